@@ -1,0 +1,76 @@
+using TigerHunt.Engine.Hosting;
+using TigerHunt.Engine.Timing;
+
+namespace TigerHunt.Engine.Core;
+
+/// Behaviour attached to a scene object. The world calls the handlers; all of them are optional.
+public abstract class Component : EngineObject
+{
+    public SceneObject Owner { get; internal set; } = null!;
+    public Transform Transform => Owner.Transform;
+    public World World => Owner.World;
+
+    internal long seq;
+    internal bool created, started, enabledState, startQueued;
+    bool enabled = true;
+
+    /// Switching a component off stops its per-frame handlers; its routines and delayed calls go on.
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (destroyed || !created) return;
+            World.OnComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !destroyed && created && Owner.ActiveInHierarchy;
+
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnStarted() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnLateFrame() { }
+    protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnDestroyed() { }
+    protected internal virtual void OnTriggerEntered(Physics.Collider other) { }
+    protected internal virtual void OnTriggerExited(Physics.Collider other) { }
+    protected internal virtual void OnContact(Physics.Contact contact) { }
+    protected internal virtual void OnAppPaused(bool paused) { }
+
+    // --- time, routines and delayed calls -----------------------------------------------------
+
+    protected Clock Time => World.Time;
+
+    /// Runs the routine up to its first wait now. Returns null (and does nothing) on an inactive object.
+    public Routine? StartRoutine(IEnumerator<Wait?> body) => World.Routines.Start(this, body);
+    public void StopRoutine(Routine? r) { if (r != null) World.Routines.Stop(r); }
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    /// Calls the parameterless method of this component named `method` after `delay` scaled seconds.
+    public void CallLater(string method, float delay) => World.Calls.Schedule(this, method, delay, -1f);
+    public void CallRepeating(string method, float firstDelay, float interval) =>
+        World.Calls.Schedule(this, method, firstDelay, MathF.Max(interval, 1e-4f));
+    public void CancelCalls(string method) => World.Calls.Cancel(this, method);
+    public void CancelAllCalls() => World.Calls.CancelAll(this);
+
+    // --- finding -------------------------------------------------------------------------------
+
+    public T? Get<T>() where T : class => Owner.Get<T>();
+    public T? FindFirst<T>(bool includeInactive = false) where T : class => World.FindFirst<T>(includeInactive);
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class => World.FindAll<T>(includeInactive);
+    public SceneObject? FindWithTag(string tag) => World.FindWithTag(tag);
+    public List<SceneObject> FindAllWithTag(string tag) => World.FindAllWithTag(tag);
+
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
+
+    /// Called on a copy made by World.Clone, after its references were pointed into the copy; engine
+    /// components reset run-time state here.
+    protected internal virtual void OnCopied(Component source) { }
+
+    public override string ToString() => $"{Owner?.Name} ({GetType().Name})";
+}

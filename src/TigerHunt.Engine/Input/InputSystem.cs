@@ -1,0 +1,9 @@
+using TigerHunt.Engine.Hosting;
+
+namespace TigerHunt.Engine.Input;
+
+/// Pointer, keys and named axes of the current frame, from the window or injected by tests.
+public sealed class InputSystem : EngineSystem
+{
+    internal InputSystem(World world) : base(world) { }
+}
