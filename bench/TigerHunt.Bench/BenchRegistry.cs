@@ -1,11 +1,23 @@
 using System.Diagnostics;
+using System.Reflection;
 
 namespace TigerHunt.Bench;
 
-/// The benchmarks by name, and the timing helper they share.
-public static partial class BenchRegistry
+/// Marks a public static parameterless method as a benchmark with a name.
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class BenchAttribute(string name) : Attribute
 {
-    public static readonly Dictionary<string, Action> All = new();
+    public string Name { get; } = name;
+}
+
+/// The benchmarks by name, found by their attribute, and the timing helper they share.
+public static class BenchRegistry
+{
+    public static IReadOnlyDictionary<string, Action> All { get; } = typeof(BenchRegistry).Assembly.GetTypes()
+        .SelectMany(t => t.GetMethods(BindingFlags.Public | BindingFlags.Static))
+        .Select(m => (m, a: m.GetCustomAttribute<BenchAttribute>()))
+        .Where(x => x.a != null)
+        .ToDictionary(x => x.a!.Name, x => (Action)Delegate.CreateDelegate(typeof(Action), x.m));
 
     /// Runs `frame` warmup + measured times and prints median, 99th percentile and bytes allocated per frame.
     public static void Measure(string label, int warmup, int frames, Action frame)
@@ -21,6 +33,6 @@ public static partial class BenchRegistry
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(ms);
-        Console.WriteLine($"{label}: median {ms[frames / 2]:F3} ms, p99 {ms[(int)(frames * 0.99)]:F3} ms, {bytes / frames} bytes/frame");
+        Console.WriteLine($"{label}: median {ms[frames / 2]:F3} ms, p99 {ms[Math.Min(frames - 1, (int)(frames * 0.99))]:F3} ms, {bytes / frames} bytes/frame");
     }
 }
