@@ -1,11 +1,55 @@
+using TigerHunt.Engine.Hosting;
+using TigerHunt.Scenes;
+
 namespace TigerHunt;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        Console.Error.WriteLine("The window comes with the desktop backend.");
-        return 1;
+        var (options, error) = Options.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(Options.Usage);
+            return 2;
+        }
+        var world = CreateWorld(options);
+        if (options.Scene != null && world.Scenes.IndexOf(options.Scene) < 0)
+        {
+            Console.Error.WriteLine($"Unknown scene \"{options.Scene}\". Scenes: {string.Join(", ", world.Scenes.BuildList)}");
+            return 2;
+        }
+        try
+        {
+            if (options.Headless)
+            {
+                world.Log.Echo = null;
+                return ScenarioRunner.RunFile(world, options.Script!, Console.Out, options.Scene);
+            }
+            return Desktop.DesktopHost.Run(world, new Desktop.DesktopOptions
+            {
+                StartScene = options.Scene,
+                ScreenshotFile = options.ScreenshotFile,
+                ScreenshotAfter = options.ScreenshotAfter,
+            });
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+
+    /// The world the executable runs: the game's scenes, the store in the data folder, the services.
+    public static World CreateWorld(Options options)
+    {
+        var world = new World(new WorldOptions
+        {
+            DataDir = options.Headless && options.DataDir == null ? null : options.DataDir ?? WorldOptions.DefaultDataDir(),
+            Seed = options.Seed,
+            Offline = options.Offline,
+        });
+        GameScenes.Register(world);
+        return world;
     }
 }
