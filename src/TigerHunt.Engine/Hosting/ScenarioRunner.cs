@@ -235,6 +235,9 @@ public sealed partial class ScenarioRunner
         if (reference.Contains('/'))
             return World.FindPath(reference) ?? throw new ScenarioException($"no object at path \"{reference}\"");
         var parts = reference.Split('.');
+        // A bare name that is no component class may be a root object's name.
+        if (parts.Length == 1 && World.FindAllOfTypeName(parts[0], includeInactive: true).Count == 0 && World.FindPath(parts[0]) is { } root)
+            return root;
         object? value = FindComponent(parts[0]);
         for (int i = 1; i < parts.Length; i++)
         {
