@@ -10,7 +10,7 @@ namespace TigerHunt.Engine.Storage;
 /// to disk and then renamed over the old file, whose previous contents become the backup. A process killed
 /// at any moment therefore leaves either the old or the new state on disk, never a mix. Problems with the
 /// file or the folder are logged (one line each) and never thrown: the game keeps running on the values in
-/// memory.
+/// memory. Like the rest of the world it is used from the main thread only.
 public sealed class KeyValueStore
 {
     public const string FileName = "store.dat";
