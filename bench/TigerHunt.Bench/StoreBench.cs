@@ -1,17 +1,14 @@
-using System.Runtime.CompilerServices;
 using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Storage;
 
 namespace TigerHunt.Bench;
 
-public static partial class BenchRegistry
+public static class StoreBench
 {
-    [ModuleInitializer]
-    internal static void RegisterStore() => All["store"] = StoreFrame;
-
     /// A frame that changes 10 keys of a store of typical size and writes the file (temp file, flush to
     /// disk, rename), in a temp folder.
-    static void StoreFrame()
+    [Bench("store")]
+    public static void StoreFrame()
     {
         var dir = Path.Combine(Path.GetTempPath(), "tigerhunt-bench-store-" + Guid.NewGuid().ToString("N"));
         try
@@ -25,13 +22,13 @@ public static partial class BenchRegistry
 
             var keys = Enumerable.Range(0, 10).Select(i => "k" + i).ToArray();
             int n = 0;
-            Measure("store: 10 keys + flush", warmup: 50, frames: 1000, () =>
+            BenchRegistry.Measure("store: 10 keys + flush", warmup: 50, frames: 1000, () =>
             {
                 n++;
                 foreach (var k in keys) store.SetInt(k, n);
                 store.FlushIfChanged();
             });
-            Measure("store: unchanged frame", warmup: 50, frames: 1000, () =>
+            BenchRegistry.Measure("store: unchanged frame", warmup: 50, frames: 1000, () =>
             {
                 store.SetInt("k0", n); // same value: no write
                 store.FlushIfChanged();
