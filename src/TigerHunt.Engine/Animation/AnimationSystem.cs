@@ -16,7 +16,6 @@ public sealed class AnimationSystem : EngineSystem
     readonly List<ClipAnimation> clips = new();
     readonly List<PoseDriver> poses = new();
     readonly HashSet<string> warned = new(StringComparer.Ordinal);
-    readonly object?[] oneArg = new object?[1];
     bool dirty;
 
     internal AnimationSystem(World world) : base(world) { }
@@ -65,8 +64,26 @@ public sealed class AnimationSystem : EngineSystem
         catch (Exception e) { World.Log.Error($"Exception in {c}: {e}"); }
     }
 
-    /// Calls the event's method on the first component of the animator's object that has it.
+    /// Calls the event's method on the first component of the animator's object that has it. The bound
+    /// call is kept by the animator, so that a clip event costs no allocation after its first call.
     internal void Dispatch(Animator from, ClipEvent e)
+    {
+        if (!from.boundEvents.TryGetValue(e, out var bound) || !EngineObject.Alive(bound.Target))
+        {
+            bound = Bind(from, e);
+            if (bound.Call == null)
+            {
+                WarnOnce($"event|{from.Owner.Name}|{e.Method}",
+                    $"Clip event \"{e.Method}\" on {from.Owner.Name}: no component there has a public method of that name and signature");
+                return;
+            }
+            from.boundEvents[e] = bound;
+        }
+        try { bound.Call!(); }
+        catch (Exception ex) { World.Log.Error($"Exception in {bound.Target}.{e.Method} (clip event): {ex}"); }
+    }
+
+    static (Component? Target, Action? Call) Bind(Animator from, ClipEvent e)
     {
         var argType = e.ArgumentType;
         foreach (var c in from.Owner.Components)
@@ -74,30 +91,24 @@ public sealed class AnimationSystem : EngineSystem
             if (!EngineObject.Alive(c)) continue;
             var m = receivers.GetOrAdd((c.GetType(), e.Method, argType), static k => FindReceiver(k.Item1, k.Item2, k.Item3));
             if (m == null) continue;
-            try
+            Action call = e.Argument switch
             {
-                if (argType == null) m.Invoke(c, null);
-                else
-                {
-                    oneArg[0] = e.Argument;
-                    m.Invoke(c, oneArg);
-                    oneArg[0] = null;
-                }
-            }
-            catch (TargetInvocationException ex)
-            {
-                World.Log.Error($"Exception in {c}.{e.Method} (clip event): {ex.InnerException ?? ex}");
-            }
-            return;
+                int i => Curry(m.CreateDelegate<Action<int>>(c), i),
+                float f => Curry(m.CreateDelegate<Action<float>>(c), f),
+                string s => Curry(m.CreateDelegate<Action<string>>(c), s),
+                _ => m.CreateDelegate<Action>(c),
+            };
+            return (c, call);
         }
-        WarnOnce($"event|{from.Owner.Name}|{e.Method}",
-            $"Clip event \"{e.Method}\" on {from.Owner.Name}: no component there has a public method of that name and signature");
+        return (null, null);
     }
+
+    static Action Curry<T>(Action<T> call, T value) => () => call(value);
 
     static MethodInfo? FindReceiver(Type t, string name, Type? arg)
     {
         var types = arg == null ? Type.EmptyTypes : new[] { arg };
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, null, types, null);
-        return m;
+        return m != null && m.ReturnType == typeof(void) ? m : null;
     }
 }

@@ -25,6 +25,7 @@ public sealed class Animator : Component
     int state = -1;
     double time;          // normalized, not wrapped: 2.25 is a quarter into the third play
     bool freshState;      // the next advance also fires events lying exactly at the entry time
+    internal Dictionary<ClipEvent, (Component? Target, Action? Call)> boundEvents = new(ReferenceEqualityComparer.Instance);
 
     /// Scene data: the controller the animator starts with.
     public AnimatorController? Controller
@@ -102,6 +103,7 @@ public sealed class Animator : Component
     protected internal override void OnCopied(Component source)
     {
         // A copy starts from its controller's defaults, not from the template's run-time state.
+        boundEvents = new(ReferenceEqualityComparer.Instance);
         compiled = null;
         values = [];
         state = -1;
