@@ -33,7 +33,7 @@ public static class AnimBench
                 root.Add<Receiver>();
                 animators.Add(root.Add<Animator>(a => a.Controller = controller));
                 root.Add<PoseDriver>(p => { p.body = body.Transform; p.head = parts[0]; p.tail = parts[1]; p.legs = parts[2..]; });
-                world.Tweens.Scale(body.Transform, new Vector3(1.1f), 0.5f).SetLoops(-1, LoopKind.Yoyo);
+                world.Tweens.Scale(root.Transform, new Vector3(1.1f), 0.5f).SetLoops(-1, LoopKind.Yoyo);
             }
         });
         world.Scenes.LoadNow("B");

@@ -25,6 +25,7 @@ public sealed class Animator : Component
     int state = -1;
     double time;          // normalized, not wrapped: 2.25 is a quarter into the third play
     bool freshState;      // the next advance also fires events lying exactly at the entry time
+    int entries;          // counts state entries, so that an event handler's Play ends the old state's events
     internal Dictionary<ClipEvent, (Component? Target, Action? Call)> boundEvents = new(ReferenceEqualityComparer.Instance);
 
     /// Scene data: the controller the animator starts with.
@@ -89,6 +90,10 @@ public sealed class Animator : Component
         }
         else Enter(s, Math.Max(0f, normalizedTime));
     }
+
+    /// The same with a layer, for callers written against layered controllers: there is one layer, so
+    /// `layer` is ignored.
+    public void Play(string stateName, int layer, float normalizedTime) => Play(stateName, normalizedTime);
 
     /// Back to every parameter's default and the default state at time 0.
     public void ResetToDefaults()
@@ -162,17 +167,18 @@ public sealed class Animator : Component
 
     void FireEvents(AnimatorState st, double from, double to, bool inclusive)
     {
-        if (!st.Loop)
-        {
-            foreach (var e in st.Events)
-                if (Passed(e.NormalizedTime, from, to, inclusive)) Fire(e);
-            return;
-        }
+        int entry = entries;
         // Each pass of a looping state fires each event once; a huge step is cut to a sane number of passes.
-        long first = (long)Math.Floor(from), last = Math.Min((long)Math.Floor(to), first + 64);
+        long first = st.Loop ? (long)Math.Floor(from) : 0;
+        long last = st.Loop ? Math.Min((long)Math.Floor(to), first + 64) : 0;
         for (long k = first; k <= last; k++)
             foreach (var e in st.Events)
-                if (Passed(k + e.NormalizedTime, from, to, inclusive)) Fire(e);
+            {
+                if (!Passed(k + e.NormalizedTime, from, to, inclusive)) continue;
+                Fire(e);
+                // A handler that played another state or switched the object off ends this pass.
+                if (entry != entries || !IsActiveAndEnabled) return;
+            }
     }
 
     static bool Passed(double at, double from, double to, bool inclusive) =>
@@ -182,6 +188,7 @@ public sealed class Animator : Component
 
     void Enter(int s, double normalizedTime)
     {
+        entries++;
         state = s;
         time = normalizedTime;
         freshState = true;

@@ -20,8 +20,11 @@ public sealed class AnimatorState
 
     public AnimatorState Event(float normalizedTime, string method, object? argument = null)
     {
-        Events.Add(new ClipEvent(normalizedTime, method, argument));
-        Events.Sort(static (a, b) => a.NormalizedTime.CompareTo(b.NormalizedTime));
+        // Kept in time order; events of one time keep the order they were added in.
+        var e = new ClipEvent(normalizedTime, method, argument);
+        int i = Events.Count;
+        while (i > 0 && Events[i - 1].NormalizedTime > e.NormalizedTime) i--;
+        Events.Insert(i, e);
         return this;
     }
 }

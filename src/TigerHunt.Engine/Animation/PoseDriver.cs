@@ -8,7 +8,8 @@ namespace TigerHunt.Engine.Animation;
 /// speed), an attack lunge, a death fall onto the side, a jump tuck.
 ///
 /// The parts are pivots: a leg turns about its own origin, so put it at the hip with the leg's mesh hanging
-/// below it. Rest poses are captured at start; every pose is an offset from the rest pose. Poses follow
+/// below it. They are children of the moved object, never the object itself: the driver writes their
+/// local position, rotation and (body) scale every frame, so game moves and tweens belong on the root. Rest poses are captured at start; every pose is an offset from the rest pose. Poses follow
 /// scaled time and blend over `blendTime` when the kind changes.
 ///
 /// Which pose a state gets: `stateKinds` (explicit, scene data) first, else by its name (case-insensitive):

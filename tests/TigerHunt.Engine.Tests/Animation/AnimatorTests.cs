@@ -14,6 +14,7 @@ public sealed class EventLog : Component
     public void Spread(float f) => calls.Add($"Spread {f.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
     public void Say(string s) => calls.Add($"Say {s}");
     public void Begin() => calls.Add("Begin");
+    public void Interrupt() { calls.Add("Interrupt"); Get<Animator>()!.Play("Idle"); }
 }
 
 public class AnimatorTests
@@ -268,6 +269,19 @@ public class AnimatorTests
         f.Frames(16);
         Assert.Equal(new[] { "Spread 1.5", "Begin", "Hit 3", "Spread 1.5", "Say roar" }, f.Log.calls);
         Assert.Single(f.World.Log.Lines, l => l.Contains("NoSuchMethod"));
+    }
+
+    [Fact]
+    public void An_event_whose_handler_plays_another_state_ends_the_old_states_events()
+    {
+        var c = new AnimatorController().State("Idle", 1f).State("Attack", Frame, loop: false, configure: s => s
+            .Event(0.2f, nameof(EventLog.Begin)).Event(0.4f, nameof(EventLog.Interrupt)).Event(0.6f, nameof(EventLog.Footstep)));
+        var f = new Fixture(c);
+        f.Anim.Play("Attack");
+        f.Frames(1);   // one frame covers the whole clip: Begin, Interrupt, and then no Footstep
+        Assert.Equal(new[] { "Begin", "Interrupt" }, f.Log.calls);
+        Assert.Equal("Idle", f.Anim.CurrentStateName);
+        Assert.Equal(0f, f.Anim.NormalizedTime);
     }
 
     [Fact]
