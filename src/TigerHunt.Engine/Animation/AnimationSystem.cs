@@ -31,7 +31,7 @@ public sealed class AnimationSystem : EngineSystem
         if (warned.Add(key)) World.Log.Warning(line);
     }
 
-    protected internal override void OnAnimate()
+    protected override void OnAnimate()
     {
         // By index: components made by an event join this pass.
         for (int i = 0; i < animators.Count; i++)

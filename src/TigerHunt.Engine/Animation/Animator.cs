@@ -102,10 +102,10 @@ public sealed class Animator : Component
         Rebuild(keepState: false);
     }
 
-    protected internal override void OnCreated() => World.Animation.Register(this);
-    protected internal override void OnDestroyed() => World.Animation.Unregister(this);
+    protected override void OnCreated() => World.Animation.Register(this);
+    protected override void OnDestroyed() => World.Animation.Unregister(this);
 
-    protected internal override void OnCopied(Component source)
+    protected override void OnCopied(Component source)
     {
         // A copy starts from its controller's defaults, not from the template's run-time state.
         boundEvents = new(ReferenceEqualityComparer.Instance);

@@ -29,17 +29,17 @@ public sealed class ClipAnimation : Component
 
     public void Stop() => IsPlaying = false;
 
-    protected internal override void OnCreated() => World.Animation.Register(this);
-    protected internal override void OnDestroyed() => World.Animation.Unregister(this);
+    protected override void OnCreated() => World.Animation.Register(this);
+    protected override void OnDestroyed() => World.Animation.Unregister(this);
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (playOnEnable) Play();
     }
 
-    protected internal override void OnDisabled() => IsPlaying = false;
+    protected override void OnDisabled() => IsPlaying = false;
 
-    protected internal override void OnCopied(Component source) { time = 0; IsPlaying = false; }
+    protected override void OnCopied(Component source) { time = 0; IsPlaying = false; }
 
     internal void Tick()
     {

@@ -95,16 +95,16 @@ public sealed class PoseDriver : Component
         return PoseKind.Idle;
     }
 
-    protected internal override void OnCreated() => World.Animation.Register(this);
-    protected internal override void OnDestroyed() => World.Animation.Unregister(this);
+    protected override void OnCreated() => World.Animation.Register(this);
+    protected override void OnDestroyed() => World.Animation.Unregister(this);
 
-    protected internal override void OnStarted()
+    protected override void OnStarted()
     {
         animator ??= Owner.GetInParent<Animator>();
         CaptureRest();
     }
 
-    protected internal override void OnCopied(Component source)
+    protected override void OnCopied(Component source)
     {
         hasRest = false;
         lastStateName = null;

@@ -97,7 +97,7 @@ public sealed class World : IDisposable
         t.ScaledTime += scaled;
         t.FrameCount++;
 
-        foreach (var s in systems) Guard(s, static s => s.OnFrameBegin());
+        foreach (var s in systems) Guard(s, static s => s.CallFrameBegin());
         MainThread.Drain(Log);
         FlushStarts();
 
@@ -107,7 +107,7 @@ public sealed class World : IDisposable
         {
             t.InFixedStep = true;
             RunPhase(physicsList, static c => c.CallPhysicsStep());
-            foreach (var s in systems) Guard(s, s => s.OnFixedStep(t.FixedDeltaTime));
+            foreach (var s in systems) GuardFixed(s, t.FixedDeltaTime);
             t.InFixedStep = false;
             t.fixedAccumulator -= t.FixedDeltaTime;
             steps++;
@@ -118,14 +118,14 @@ public sealed class World : IDisposable
         RunPhase(frameList, static c => c.CallFrame());
         Routines.RunDue();
         Calls.RunDue();
-        foreach (var s in systems) Guard(s, static s => s.OnAnimate());
+        foreach (var s in systems) Guard(s, static s => s.CallAnimate());
         RunPhase(lateList, static c => c.CallLateFrame());
-        foreach (var s in systems) Guard(s, static s => s.OnDraw());
+        foreach (var s in systems) Guard(s, static s => s.CallDraw());
         Routines.RunEndOfFrame();
         RunDestroys();
         Store.FlushIfChanged();
         Scenes.ApplyPendingLoad();
-        foreach (var s in systems) Guard(s, static s => s.OnFrameEnd());
+        foreach (var s in systems) Guard(s, static s => s.CallFrameEnd());
         if (++compactCounter >= 600) { compactCounter = 0; Compact(); }
     }
 
@@ -159,6 +159,12 @@ public sealed class World : IDisposable
     {
         try { handler(c); }
         catch (Exception e) { Log.Error($"Exception in {c}: {e}"); }
+    }
+
+    void GuardFixed(EngineSystem s, float dt)
+    {
+        try { s.CallFixedStep(dt); }
+        catch (Exception e) { Log.Error($"Exception in {s.GetType().Name}: {e}"); }
     }
 
     void Guard(EngineSystem s, Action<EngineSystem> handler)

@@ -62,7 +62,7 @@ public sealed class TweenSystem : EngineSystem
         return t;
     }
 
-    protected internal override void OnAnimate()
+    protected override void OnAnimate()
     {
         var clock = World.Time;
         long frame = clock.FrameCount;

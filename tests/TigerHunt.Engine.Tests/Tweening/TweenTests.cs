@@ -19,7 +19,7 @@ public sealed class Spawner : Component
 {
     public Action<Spawner>? onFirstFrame;
     public long spawnedAtFrame = -1;
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (onFirstFrame == null) return;
         spawnedAtFrame = Time.FrameCount;
