@@ -224,6 +224,9 @@ public sealed class NavAgent : Component
         if (RemainingDistance - MathF.Max(StoppingDistance, 0f) <= 1e-5f) Arrive(moved);
     }
 
+    /// A frame without scaled time: the agent stands where it is and keeps its path and speed.
+    internal void Hold() => Velocity = Vector3.Zero;
+
     void Arrive(Vector3 pos)
     {
         RemainingDistance = corners.Count > 0 ? DistanceXZ(pos, corners[^1]) : 0f;

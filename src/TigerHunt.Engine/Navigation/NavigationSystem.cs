@@ -179,7 +179,8 @@ public sealed class NavigationSystem : EngineSystem
         ServeRequests();
         float dt = World.Time.FrameDeltaTime;
         var g = Grid;
-        if (g == null || dt <= 0f) return;
+        if (g == null) return;
+        if (dt <= 0f) { foreach (var a in agents) a.Hold(); return; }
         foreach (var a in agents) a.Move(g, dt);
     }
 
