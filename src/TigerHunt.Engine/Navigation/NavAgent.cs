@@ -23,6 +23,7 @@ public sealed class NavAgent : Component
     readonly List<Vector3> corners = new();
     int next;
     float speedNow;
+    bool offGridReported;   // one log line per switch-on, however often destinations are refused after it
     internal int ticket, destinationVersion, goalCell;
     internal Vector3 goal;
 
@@ -58,6 +59,7 @@ public sealed class NavAgent : Component
 
     protected internal override void OnEnabled()
     {
+        offGridReported = false;
         Nav.Register(this);
         PlaceOnGrid();
     }
@@ -143,7 +145,11 @@ public sealed class NavAgent : Component
             Transform.Position = q;
             IsOnGrid = true;
         }
-        else World.Log.Warning(FormattableString.Invariant($"{Owner.Name}: navigation agent is off the walkable grid at ({p.X:0.##}, {p.Z:0.##})"));
+        else if (!offGridReported)
+        {
+            offGridReported = true;
+            World.Log.Warning(FormattableString.Invariant($"{Owner.Name}: navigation agent is off the walkable grid at ({p.X:0.##}, {p.Z:0.##})"));
+        }
         return IsOnGrid;
     }
 

@@ -61,7 +61,9 @@ public sealed class NavGrid
     public bool IsWalkableAt(float x, float z) => TryCellOf(x, z, out int ix, out int iz) && IsWalkable(ix, iz);
     public int RegionAt(float x, float z) => TryCellOf(x, z, out int ix, out int iz) ? regions[Index(ix, iz)] : 0;
 
-    internal bool WalkableIndex(int i) => (flags[i] & NavCellFlags.Walkable) != 0;
+    internal bool WalkableIndex(int i) => walkable[i];
+    /// One flag per cell, for the search's inner loop.
+    internal bool[] walkable = Array.Empty<bool>();
     internal int RegionIndex(int i) => regions[i];
 
     /// Ground height at (x, z), interpolated between the corner samples; clamped to the grid's edge outside it.
@@ -217,6 +219,8 @@ public sealed class NavGrid
             if (flags[i] == NavCellFlags.None) { flags[i] = NavCellFlags.Walkable; walkable++; }
         }
         WalkableCount = walkable;
+        this.walkable = new bool[n];
+        for (int i = 0; i < n; i++) this.walkable[i] = flags[i] == NavCellFlags.Walkable;
         // With diagonal moves allowed only past two walkable side cells, diagonal neighbours are always
         // joined through a side cell too, so a four-neighbour fill finds exactly the reachable sets.
         var stack = new int[Math.Max(1, walkable)];

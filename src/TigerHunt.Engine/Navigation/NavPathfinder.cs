@@ -16,13 +16,19 @@ internal sealed class NavPathfinder
     readonly NavGrid grid;
     readonly float[] cost;
     readonly int[] parent;
-    readonly int[] seen;       // search id that last touched the cell
-    readonly int[] closedIn;   // search id that closed the cell
-    int searchId;
+    // Per cell: the open mark of the search that reached it, or that mark + 1 once closed. Marks step by
+    // two per search, so nothing needs clearing between searches.
+    readonly int[] mark;
+    int openMark;
     int[] heapNode = new int[1024];
     float[] heapKey = new float[1024];
     int heapCount;
     int start, goal, goalX, goalZ;
+    float weight = 1.0005f;
+
+    /// How much the octile estimate is trusted: 1 gives shortest paths; above 1 the search expands far
+    /// fewer nodes and finds paths at most that factor longer. A hair above 1 breaks ties toward the goal.
+    public float HeuristicWeight { get => weight; set => weight = MathF.Max(1.0005f, value); }
 
     public NavPathfinder(NavGrid grid)
     {
@@ -30,8 +36,7 @@ internal sealed class NavPathfinder
         int n = grid.CellCount;
         cost = new float[n];
         parent = new int[n];
-        seen = new int[n];
-        closedIn = new int[n];
+        mark = new int[n];
     }
 
     public NavGrid Grid => grid;
@@ -40,15 +45,16 @@ internal sealed class NavPathfinder
 
     public void Begin(int startCell, int goalCell)
     {
-        if (++searchId == int.MaxValue)
+        openMark += 2;
+        if (openMark >= int.MaxValue - 2)
         {
-            Array.Clear(seen); Array.Clear(closedIn); searchId = 1;
+            Array.Clear(mark); openMark = 2;
         }
         start = startCell; goal = goalCell;
         goalX = goal % grid.Width; goalZ = goal / grid.Width;
         heapCount = 0;
         Touch(start, 0f, start);
-        Push(start, Heuristic(start));
+        Push(start, Heuristic(start % grid.Width, start / grid.Width));
         State = Status.Running;
     }
 
@@ -59,12 +65,15 @@ internal sealed class NavPathfinder
     {
         if (State != Status.Running) return State;
         int w = grid.Width, d = grid.Depth;
+        int open = openMark, closed = openMark + 1;
+        var walk = grid.walkable;
+        var marks = mark;
         while (heapCount > 0)
         {
             if (budget <= 0) return Status.Running;
             int node = Pop();
-            if (closedIn[node] == searchId) continue;
-            closedIn[node] = searchId;
+            if (marks[node] == closed) continue;
+            marks[node] = closed;
             budget--;
             if (node == goal) return State = Status.Found;
             int x = node % w, z = node / w;
@@ -74,18 +83,19 @@ internal sealed class NavPathfinder
                 int nx = x + StepX[k], nz = z + StepZ[k];
                 if ((uint)nx >= (uint)w || (uint)nz >= (uint)d) continue;
                 int ni = nz * w + nx;
-                if (!grid.WalkableIndex(ni) || closedIn[ni] == searchId) continue;
+                int m = marks[ni];
+                if (!walk[ni] || m == closed) continue;
                 float step = 1f;
                 if (k >= 4)
                 {
                     // Diagonal: both side cells must be free, so the move never clips a blocked corner.
-                    if (!grid.WalkableIndex(z * w + nx) || !grid.WalkableIndex(nz * w + x)) continue;
+                    if (!walk[z * w + nx] || !walk[nz * w + x]) continue;
                     step = Diagonal;
                 }
                 float ng = g + step;
-                if (seen[ni] == searchId && ng >= cost[ni]) continue;
+                if (m == open && ng >= cost[ni]) continue;
                 Touch(ni, ng, node);
-                Push(ni, ng + Heuristic(ni));
+                Push(ni, ng + Heuristic(nx, nz));
             }
         }
         return State = Status.Failed;
@@ -104,9 +114,12 @@ internal sealed class NavPathfinder
     }
 
     /// Appends the corners of the smoothed path from `from` along the cells to `to` (the last corner is `to`).
-    /// Each corner is kept only where the straight line from the previous corner would leave the walkable cells.
+    /// The chain is first cut down to the cells where it turns (straight runs of cells are walkable lines
+    /// already); then a turn is kept as a corner only where the straight line from the previous corner to
+    /// the next turn would leave the walkable cells. `cells` is used as scratch and comes back shortened.
     public static void Smooth(NavGrid grid, Vector3 from, Vector3 to, List<int> cells, List<Vector3> corners)
     {
+        KeepTurns(cells);
         int n = cells.Count;
         float ax = from.X, az = from.Z;
         for (int i = 1; i < n - 1; i++)
@@ -120,20 +133,34 @@ internal sealed class NavPathfinder
         corners.Add(new Vector3(to.X, grid.HeightAt(to.X, to.Z), to.Z));
     }
 
+    /// Removes the cells in the middle of straight runs, keeping the first, the last and every turn.
+    static void KeepTurns(List<int> cells)
+    {
+        int n = cells.Count;
+        if (n < 3) return;
+        int kept = 1;
+        for (int i = 1; i < n - 1; i++)
+        {
+            // Steps between neighbouring cells are index differences; a turn changes the difference.
+            if (cells[i] - cells[i - 1] != cells[i + 1] - cells[i]) cells[kept++] = cells[i];
+        }
+        cells[kept++] = cells[n - 1];
+        cells.RemoveRange(kept, n - kept);
+    }
+
     public static Vector2 CentreXZ(NavGrid grid, int cell) =>
         new(grid.MinX + (cell % grid.Width + 0.5f) * grid.CellSize, grid.MinZ + (cell / grid.Width + 0.5f) * grid.CellSize);
 
-    float Heuristic(int cell)
+    float Heuristic(int x, int z)
     {
-        int dx = Math.Abs(cell % grid.Width - goalX), dz = Math.Abs(cell / grid.Width - goalZ);
+        int dx = Math.Abs(x - goalX), dz = Math.Abs(z - goalZ);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        // Octile distance, nudged up a hair so that ties favour nodes nearer the goal.
-        return (hi + (Diagonal - 1f) * lo) * 1.0005f;
+        return (hi + (Diagonal - 1f) * lo) * weight;
     }
 
     void Touch(int cell, float g, int from)
     {
-        seen[cell] = searchId;
+        mark[cell] = openMark;
         cost[cell] = g;
         parent[cell] = from;
     }

@@ -27,8 +27,14 @@ public sealed class NavigationSystem : EngineSystem
 
     /// Path requests served per frame at most (a straight, unobstructed line counts as one).
     public int MaxRequestsPerFrame { get; set; } = 16;
-    /// A* node expansions per frame at most, over all requests.
-    public int MaxNodesPerFrame { get; set; } = 20000;
+    /// A* node expansions per frame at most, over all requests; a search that needs more goes on next frame.
+    /// (An expansion costs about 0.1 to 0.3 microseconds, so the default keeps searching near a millisecond.)
+    public int MaxNodesPerFrame { get; set; } = 6000;
+
+    /// How far the search trusts its distance estimate: 1 finds shortest paths; the default 1.3 expands
+    /// several times fewer nodes on open ground and finds paths at most 30 % longer (in practice a few %
+    /// after smoothing), which wandering animals do not show.
+    public float HeuristicWeight { get; set; } = 1.3f;
 
     /// The active scene's grid, or null when it baked none.
     public NavGrid? Grid
@@ -131,6 +137,7 @@ public sealed class NavigationSystem : EngineSystem
         if (g == null || !TryGoal(from, out var start, out int startCell) || !TryGoal(to, out var goal, out int goalCell)) return false;
         if (g.RegionIndex(startCell) != g.RegionIndex(goalCell)) return false;
         direct ??= new NavPathfinder(g);
+        direct.HeuristicWeight = HeuristicWeight;
         direct.Begin(startCell, goalCell);
         int budget = int.MaxValue;
         var status = direct.Run(ref budget);
@@ -217,6 +224,7 @@ public sealed class NavigationSystem : EngineSystem
                     continue;
                 }
                 if (budget <= 0) break;
+                queued.HeuristicWeight = HeuristicWeight;
                 queued.Begin(startCell, agent.goalCell);
                 searching = agent; searchingVersion = agent.destinationVersion;
                 searchStart = start;
