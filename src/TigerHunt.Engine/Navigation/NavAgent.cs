@@ -57,22 +57,22 @@ public sealed class NavAgent : Component
 
     NavigationSystem Nav => World.Navigation;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         offGridReported = false;
         Nav.Register(this);
         PlaceOnGrid();
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         ResetPath();
         Nav.Unregister(this);
     }
 
-    protected internal override void OnDestroyed() => Nav.Unregister(this);
+    protected override void OnDestroyed() => Nav.Unregister(this);
 
-    protected internal override void OnCopied(Component source)
+    protected override void OnCopied(Component source)
     {
         corners.Clear();
         ResetPath();

@@ -181,7 +181,7 @@ public sealed class NavigationSystem : EngineSystem
 
     internal void Enqueue(NavAgent a) => requests.Enqueue((a, a.ticket));
 
-    protected internal override void OnAnimate()
+    protected override void OnAnimate()
     {
         ServeRequests();
         float dt = World.Time.FrameDeltaTime;
