@@ -63,7 +63,7 @@ public class PointerTests
                 case Cover.Panel: o.Add<Panel>(); break;
                 case Cover.SeeThroughPanel: o.Add<Panel>(p => p.BlocksPointer = false); break;
                 case Cover.Text: o.Add<Text>(x => x.Value = "hello"); break;
-                case Cover.NotInteractableButton: o.Add<Panel>(); o.Add<Button>(x => { x.Interactable = false; x.Click.Bind(() => j.Add("cover.click")); }); break;
+                case Cover.NotInteractableButton: o.Add<Button>(x => { x.Interactable = false; x.Click.Bind(() => j.Add("cover.click")); }); break;
                 case Cover.SwitchedOffButton: o.Add<Button>(x => { x.Enabled = false; x.Click.Bind(() => j.Add("cover.click")); }); break;
                 case Cover.InactiveObject: o.Add<Panel>(); o.SetActive(false); break;
                 case Cover.DisabledTrigger: o.Add<PointerTrigger>(x => { x.Enabled = false; x.PointerDown.Bind(() => j.Add("cover.down")); }); break;
