@@ -95,13 +95,13 @@ public sealed class BenchWanderer : Component
     NavAgent agent = null!;
     float time;
 
-    protected internal override void OnStarted()
+    protected override void OnStarted()
     {
         agent = Get<NavAgent>()!;
         Choose();
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         time += Time.DeltaTime;
         if (agent.PathPending) return;

@@ -38,8 +38,8 @@ public static class UiBench
         BenchRegistry.Measure("ui-frame (300 widgets, layout + pointer)", 120, 2000, () =>
         {
             if (f++ % 20 == 0) w.Input.Simulate.ClickAt(new Vector2(100 + f % 1700, 100 + f % 900));
-            w.Input.OnFrameBegin();
-            w.UI.OnFrameBegin();
+            w.Input.CallFrameBegin();
+            w.UI.CallFrameBegin();
         });
     }
 }

@@ -50,7 +50,7 @@ public sealed class UISystem : EngineSystem
     /// The current press began over the UI; stays true until the pointer goes up.
     public bool PressBeganOverUi { get; private set; }
 
-    protected internal override void OnFrameBegin()
+    protected override void OnFrameBegin()
     {
         Layout();
         DispatchPointer();

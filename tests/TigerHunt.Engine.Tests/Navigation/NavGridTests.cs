@@ -139,7 +139,7 @@ public class NavGridTests
     [Fact]
     public void Without_a_baked_grid_nothing_is_found()
     {
-        var w = new Hosting.World();
+        var w = new TigerHunt.Engine.Hosting.World();
         var p = new Vector3(1f, 2f, 3f);
         Assert.Null(w.Navigation.Grid);
         Assert.False(w.Navigation.SamplePosition(p, 100f, out var q));
