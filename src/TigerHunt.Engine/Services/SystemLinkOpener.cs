@@ -9,13 +9,14 @@ public sealed class SystemLinkOpener : ILinkOpener
 
     public void Open(Uri link)
     {
-        var start = new ProcessStartInfo(Program)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        using var process = Process.Start(StartInfo(link));
+    }
+
+    /// How the opener is started: the program itself, never a shell, with the link as its only argument.
+    public static ProcessStartInfo StartInfo(Uri link)
+    {
+        var start = new ProcessStartInfo(Program) { UseShellExecute = false };
         start.ArgumentList.Add(link.AbsoluteUri);
-        using var process = Process.Start(start);
+        return start;
     }
 }
