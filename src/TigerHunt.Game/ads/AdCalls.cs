@@ -31,7 +31,8 @@ public static class AdCalls
         var sdk = world.Services.Get<IAdMediationSdk>();
         if (sdk != null && sdk.IsRewardedAdReady(mediation.UnitReward))
         {
-            mediation.ShowRewardedVideo(new Ads_Manager.RewardUserDelegate(reward));
+            // `reward` is already bound to the owner's method: wrapping it again would hide its target.
+            mediation.ShowRewardedVideo(reward);
             return;
         }
         ShowToast(ToastTexts.NoAdLoaded);
