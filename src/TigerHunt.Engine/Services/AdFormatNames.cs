@@ -16,11 +16,11 @@ public static class AdFormatNames
     /// The format label the SDK puts in an ad's information record.
     public static string Label(AdFormat format) => format switch
     {
-        AdFormat.Banner => "BANNER",
-        AdFormat.MRec => "MREC",
-        AdFormat.Interstitial => "INTER",
-        AdFormat.Rewarded => "REWARDED",
-        AdFormat.AppOpen => "APPOPEN",
-        _ => format.ToString().ToUpperInvariant(),
+        AdFormat.Banner => "banner",
+        AdFormat.MRec => "medium_rectangle",
+        AdFormat.Interstitial => "interstitial",
+        AdFormat.Rewarded => "rewarded",
+        AdFormat.AppOpen => "app_open",
+        _ => format.ToString().ToLowerInvariant(),
     };
 }

@@ -51,7 +51,7 @@ public sealed class DesktopAdSdk : IAdMediationSdk, IDisposable
     // --- what can be inspected --------------------------------------------------------------------
 
     public bool IsInitialized { get; private set; }
-    public bool HasUserConsent { get; private set; }
+    public bool UserConsent { get; private set; }
     /// The full-window ad on screen, or null.
     public FullWindowAd? Showing { get; private set; }
     public IReadOnlyList<AdView> Views { get { lock (gate) return views.ToArray(); } }
@@ -88,9 +88,9 @@ public sealed class DesktopAdSdk : IAdMediationSdk, IDisposable
 
     // --- consent, key, initialisation ---------------------------------------------------------
 
-    public void SetHasUserConsent(bool consent)
+    public void ReportUserConsent(bool consent)
     {
-        lock (gate) { HasUserConsent = consent; Write($"call SetHasUserConsent {(consent ? "true" : "false")}"); }
+        lock (gate) { UserConsent = consent; Write($"call ReportUserConsent {(consent ? "true" : "false")}"); }
     }
 
     public void SetSdkKey(string sdkKey)
@@ -119,7 +119,7 @@ public sealed class DesktopAdSdk : IAdMediationSdk, IDisposable
     // --- banners and medium rectangles ----------------------------------------------------------
 
     public void CreateBanner(string adUnitId, AdPosition position) => CreateView(AdFormat.Banner, adUnitId, position);
-    public void CreateMRec(string adUnitId, AdPosition position) => CreateView(AdFormat.MRec, adUnitId, position);
+    public void CreateMediumRectangle(string adUnitId, AdPosition position) => CreateView(AdFormat.MRec, adUnitId, position);
 
     void CreateView(AdFormat format, string unit, AdPosition position)
     {
@@ -144,8 +144,8 @@ public sealed class DesktopAdSdk : IAdMediationSdk, IDisposable
 
     public void ShowBanner(string adUnitId) => SetViewVisible(AdFormat.Banner, adUnitId, true);
     public void HideBanner(string adUnitId) => SetViewVisible(AdFormat.Banner, adUnitId, false);
-    public void ShowMRec(string adUnitId) => SetViewVisible(AdFormat.MRec, adUnitId, true);
-    public void HideMRec(string adUnitId) => SetViewVisible(AdFormat.MRec, adUnitId, false);
+    public void ShowMediumRectangle(string adUnitId) => SetViewVisible(AdFormat.MRec, adUnitId, true);
+    public void HideMediumRectangle(string adUnitId) => SetViewVisible(AdFormat.MRec, adUnitId, false);
 
     void SetViewVisible(AdFormat format, string unit, bool visible)
     {
@@ -196,13 +196,13 @@ public sealed class DesktopAdSdk : IAdMediationSdk, IDisposable
     public bool IsInterstitialReady(string adUnitId) => IsReady(AdFormat.Interstitial, adUnitId);
     public void ShowInterstitial(string adUnitId, string? placement = null, string? customData = null) => Show(AdFormat.Interstitial, adUnitId);
 
-    public void LoadRewardedAd(string adUnitId) => Load(AdFormat.Rewarded, adUnitId);
-    public bool IsRewardedAdReady(string adUnitId) => IsReady(AdFormat.Rewarded, adUnitId);
-    public void ShowRewardedAd(string adUnitId, string? placement = null, string? customData = null) => Show(AdFormat.Rewarded, adUnitId);
+    public void LoadRewarded(string adUnitId) => Load(AdFormat.Rewarded, adUnitId);
+    public bool IsRewardedReady(string adUnitId) => IsReady(AdFormat.Rewarded, adUnitId);
+    public void ShowRewarded(string adUnitId, string? placement = null, string? customData = null) => Show(AdFormat.Rewarded, adUnitId);
 
-    public void LoadAppOpenAd(string adUnitId) => Load(AdFormat.AppOpen, adUnitId);
-    public bool IsAppOpenAdReady(string adUnitId) => IsReady(AdFormat.AppOpen, adUnitId);
-    public void ShowAppOpenAd(string adUnitId, string? placement = null, string? customData = null) => Show(AdFormat.AppOpen, adUnitId);
+    public void LoadAppOpen(string adUnitId) => Load(AdFormat.AppOpen, adUnitId);
+    public bool IsAppOpenReady(string adUnitId) => IsReady(AdFormat.AppOpen, adUnitId);
+    public void ShowAppOpen(string adUnitId, string? placement = null, string? customData = null) => Show(AdFormat.AppOpen, adUnitId);
 
     FullSlot Slot(AdFormat format, string unit)
     {
@@ -327,8 +327,8 @@ public sealed class DesktopAdSdk : IAdMediationSdk, IDisposable
         if (ad.RewardGranted) return;
         ad.RewardGranted = true;
         var reward = new AdReward("coins", 1);
-        Schedule(Now, $"event Rewarded.ReceivedReward {Describe(ad.AdUnitId, ad.Info)} reward={reward.Label}x{reward.Amount}", null,
-            () => Rewarded.RaiseReceivedReward(ad.AdUnitId, reward, ad.Info));
+        Schedule(Now, $"event Rewarded.RewardEarned {Describe(ad.AdUnitId, ad.Info)} reward={reward.Label}x{reward.Amount}", null,
+            () => Rewarded.RaiseRewardEarned(ad.AdUnitId, reward, ad.Info));
     }
 
     // --- control from tests and scenarios ------------------------------------------------------
@@ -344,7 +344,7 @@ public sealed class DesktopAdSdk : IAdMediationSdk, IDisposable
             foreach (var p in pending.Where(p => p.Unit != null && p.Format != AdFormat.Banner))
             {
                 p.Due = Now;
-                if (p.Info == null && IsInitialized) { p.Error = null; p.Info = NewInfo(p.Format, p.Unit!); }
+                if (p.Info == null && IsInitialized && Online) { p.Error = null; p.Info = NewInfo(p.Format, p.Unit!); }
             }
         }
     }
@@ -362,12 +362,13 @@ public sealed class DesktopAdSdk : IAdMediationSdk, IDisposable
     /// Called at the start of each frame, before the main-thread queue drains.
     internal void Tick()
     {
-        var raise = new List<Action>();
+        List<Action> raise;
         lock (gate)
         {
             if (Showing is { Format: AdFormat.Rewarded } ad && !ad.RewardGranted && ad.CanClose(Now)) GrantReward(ad);
-            TickViews();
-            // Delivering can queue more (a load's outcome), which then waits for its own time.
+            if (views.Count > 0) TickViews();
+            if (pending.Count == 0) return;
+            raise = new List<Action>();
             var due = pending.Where(p => p.Due <= Now + 1e-9).OrderBy(p => p.Due).ThenBy(p => p.Seq).ToList();
             foreach (var p in due)
             {

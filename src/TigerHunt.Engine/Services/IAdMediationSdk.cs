@@ -5,7 +5,7 @@ namespace TigerHunt.Engine.Services;
 /// on the SDK's own thread, in the order it raises them.
 public interface IAdMediationSdk
 {
-    void SetHasUserConsent(bool consent);
+    void ReportUserConsent(bool consent);
     /// The key is used to initialise and is never written anywhere.
     void SetSdkKey(string sdkKey);
     void Initialize();
@@ -18,21 +18,21 @@ public interface IAdMediationSdk
     void ShowBanner(string adUnitId);
     void HideBanner(string adUnitId);
 
-    void CreateMRec(string adUnitId, AdPosition position);
-    void ShowMRec(string adUnitId);
-    void HideMRec(string adUnitId);
+    void CreateMediumRectangle(string adUnitId, AdPosition position);
+    void ShowMediumRectangle(string adUnitId);
+    void HideMediumRectangle(string adUnitId);
 
     void LoadInterstitial(string adUnitId);
     bool IsInterstitialReady(string adUnitId);
     void ShowInterstitial(string adUnitId, string? placement = null, string? customData = null);
 
-    void LoadRewardedAd(string adUnitId);
-    bool IsRewardedAdReady(string adUnitId);
-    void ShowRewardedAd(string adUnitId, string? placement = null, string? customData = null);
+    void LoadRewarded(string adUnitId);
+    bool IsRewardedReady(string adUnitId);
+    void ShowRewarded(string adUnitId, string? placement = null, string? customData = null);
 
-    void LoadAppOpenAd(string adUnitId);
-    bool IsAppOpenAdReady(string adUnitId);
-    void ShowAppOpenAd(string adUnitId, string? placement = null, string? customData = null);
+    void LoadAppOpen(string adUnitId);
+    bool IsAppOpenReady(string adUnitId);
+    void ShowAppOpen(string adUnitId, string? placement = null, string? customData = null);
 
     AdFormatEvents Interstitial { get; }
     RewardedAdEvents Rewarded { get; }

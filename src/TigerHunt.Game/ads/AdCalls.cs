@@ -29,7 +29,7 @@ public static class AdCalls
             return;
         }
         var sdk = world.Services.Get<IAdMediationSdk>();
-        if (sdk != null && sdk.IsRewardedAdReady(mediation.UnitReward))
+        if (sdk != null && sdk.IsRewardedReady(mediation.UnitReward))
         {
             // `reward` is already bound to the owner's method: wrapping it again would hide its target.
             mediation.ShowRewardedVideo(reward);

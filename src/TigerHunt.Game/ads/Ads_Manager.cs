@@ -46,20 +46,20 @@ public sealed partial class Ads_Manager : Component
     {
         World.Log.Info("Ad mediation: show rewarded video");
         var sdk = Sdk;
-        if (sdk == null || !sdk.IsRewardedAdReady(UnitReward)) return;
+        if (sdk == null || !sdk.IsRewardedReady(UnitReward)) return;
         NotifyReward = callback;
-        sdk.ShowRewardedAd(UnitReward);
+        sdk.ShowRewarded(UnitReward);
     }
 
     /// Asks the SDK for a rewarded ad, online or not.
     public void LoadRewardedAd()
     {
         World.Log.Info("Ad mediation: load rewarded ad");
-        Sdk?.LoadRewardedAd(UnitReward);
+        Sdk?.LoadRewarded(UnitReward);
     }
 
     /// The SDK's reward event, raised on its own thread: the reward is handed to the main thread.
-    internal void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo adInfo) =>
+    internal void OnRewardedAdRewardEarnedEvent(string adUnitId, AdReward reward, AdInfo adInfo) =>
         World.MainThread.Post(RewardReceived);
 
     /// Runs the latest reward callback, which stays stored. A callback whose component has gone with its

@@ -62,15 +62,15 @@ public class AdSdkTests
         ads.Rewarded.Loaded += (u, i) => outcomes.Add($"loaded {u} {i.AdFormat}");
         ads.Rewarded.LoadFailed += (u, e) => outcomes.Add($"failed {u} {e.Code}");
 
-        ads.LoadRewardedAd(Unit);
+        ads.LoadRewarded(Unit);
         w.RunFor(0.9f);
         Assert.Empty(outcomes);
-        Assert.False(ads.IsRewardedAdReady(Unit));
+        Assert.False(ads.IsRewardedReady(Unit));
         w.RunFor(0.2f);
 
-        var expected = errorCode is { } code ? $"failed {Unit} {code}" : $"loaded {Unit} REWARDED";
+        var expected = errorCode is { } code ? $"failed {Unit} {code}" : $"loaded {Unit} rewarded";
         Assert.Equal(new[] { expected }, outcomes);
-        Assert.Equal(errorCode == null, ads.IsRewardedAdReady(Unit));
+        Assert.Equal(errorCode == null, ads.IsRewardedReady(Unit));
     }
 
     [Fact]
@@ -92,12 +92,12 @@ public class AdSdkTests
         Initialise(w, s.Ads);
         s.Ads.SetFillMode(AdFillMode.NoFill);
         s.Ads.LoadLatency = 30f;
-        s.Ads.LoadRewardedAd(Unit);
+        s.Ads.LoadRewarded(Unit);
         w.Step();
-        Assert.False(s.Ads.IsRewardedAdReady(Unit));
+        Assert.False(s.Ads.IsRewardedReady(Unit));
         s.Ads.SetFillMode(AdFillMode.Fill);
         w.Step();
-        Assert.True(s.Ads.IsRewardedAdReady(Unit));
+        Assert.True(s.Ads.IsRewardedReady(Unit));
     }
 
     [Fact]
@@ -136,34 +136,34 @@ public class AdSdkTests
         ads.Rewarded.RevenuePaid += (_, i) => { lock (paid) paid.Add(i); };
         for (int i = 0; i < 10; i++)
         {
-            ads.LoadInterstitial("a"); ads.LoadRewardedAd("b"); ads.DeliverNow();
-            ads.ShowInterstitial("a"); ads.CloseAd(); ads.ShowRewardedAd("b"); ads.CloseAd(); ads.DeliverNow();
+            ads.LoadInterstitial("a"); ads.LoadRewarded("b"); ads.DeliverNow();
+            ads.ShowInterstitial("a"); ads.CloseAd(); ads.ShowRewarded("b"); ads.CloseAd(); ads.DeliverNow();
         }
         Assert.Equal(20, paid.Count);
-        Assert.All(paid.Where(p => p.AdFormat == "INTER"), p => Assert.InRange(p.Revenue, 0.004, 0.02));
-        Assert.All(paid.Where(p => p.AdFormat == "REWARDED"), p => Assert.InRange(p.Revenue, 0.008, 0.035));
+        Assert.All(paid.Where(p => p.AdFormat == "interstitial"), p => Assert.InRange(p.Revenue, 0.004, 0.02));
+        Assert.All(paid.Where(p => p.AdFormat == "rewarded"), p => Assert.InRange(p.Revenue, 0.008, 0.035));
         Assert.All(paid, p => Assert.False(string.IsNullOrEmpty(p.NetworkName)));
     }
 
     [Theory]
     [InlineData(false, "RevenuePaid,Hidden")]
-    [InlineData(true, "RevenuePaid,ReceivedReward,Hidden")]
+    [InlineData(true, "RevenuePaid,RewardEarned,Hidden")]
     public void A_rewarded_ad_counts_down_then_rewards_and_a_close_hides_it(bool watchToEnd, string expectedEvents)
     {
         var (w, s) = NewWorld();
         var ads = s.Ads;
         Initialise(w, ads);
         ads.SetFillMode(AdFillMode.Fill);
-        ads.LoadRewardedAd(Unit);
+        ads.LoadRewarded(Unit);
         ads.DeliverNow();
         var seen = new List<string>();
         ads.Rewarded.RevenuePaid += (_, _) => seen.Add("RevenuePaid");
-        ads.Rewarded.ReceivedReward += (_, _, _) => seen.Add("ReceivedReward");
+        ads.Rewarded.RewardEarned += (_, _, _) => seen.Add("RewardEarned");
         ads.Rewarded.Hidden += (_, _) => seen.Add("Hidden");
 
-        ads.ShowRewardedAd(Unit);
+        ads.ShowRewarded(Unit);
         Assert.Equal(AdFormat.Rewarded, ads.Showing?.Format);
-        Assert.False(ads.IsRewardedAdReady(Unit));
+        Assert.False(ads.IsRewardedReady(Unit));
         w.RunFor(ads.RewardedDuration / 2);
         Assert.False(ads.ClickClose());
         if (watchToEnd)
@@ -209,13 +209,13 @@ public class AdSdkTests
         if (anotherAdOnScreen)
         {
             ads.LoadInterstitial(Unit);
-            ads.LoadRewardedAd(Unit);
+            ads.LoadRewarded(Unit);
             ads.DeliverNow();
             ads.ShowInterstitial(Unit);
         }
         int? failed = null;
         ads.Rewarded.DisplayFailed += (_, e, _) => failed = e.Code;
-        ads.ShowRewardedAd(Unit);
+        ads.ShowRewarded(Unit);
         ads.DeliverNow();
         Assert.Equal(code, failed);
         Assert.NotEqual(AdFormat.Rewarded, ads.Showing?.Format);
@@ -231,7 +231,7 @@ public class AdSdkTests
         ads.Banner.RevenuePaid += (_, _) => Interlocked.Increment(ref paid);
         ads.CreateBanner("banner", AdPosition.TopCenter);
         ads.SetBannerWidth("banner", 300f);
-        ads.CreateMRec("mrec", AdPosition.BottomLeft);
+        ads.CreateMediumRectangle("mrec", AdPosition.BottomLeft);
         ads.ShowBanner("banner");
         Assert.True(ads.View("banner", AdFormat.Banner)!.Visible);
         Assert.False(ads.View("mrec", AdFormat.MRec)!.Visible);
@@ -251,11 +251,11 @@ public class AdSdkTests
             const string key = "SecretKey0123456789SecretKey0123456789SecretKey0123456789SecretKey0123456789abcdefghij";
             var (w, s) = NewWorld(dataDir: dir);
             var ads = s.Ads;
-            ads.SetHasUserConsent(true);
+            ads.ReportUserConsent(true);
             ads.SetSdkKey(key);
             Initialise(w, ads);
             ads.SetFillMode(AdFillMode.Fill);
-            ads.LoadRewardedAd(Unit);
+            ads.LoadRewarded(Unit);
             ads.DeliverNow();
             w.Dispose();
 

@@ -22,7 +22,7 @@ public class AnalyticsAttributionTests
                 AnalyticsParameter.Of("currency", "USD"),
             });
             s.Attribution.ReportAdRevenue("Net", MediationNetwork.AdMediationSdk, 0.0125, "USD",
-                new[] { KeyValuePair.Create("ad_unit", "u1"), KeyValuePair.Create("ad_type", "INTER") });
+                new[] { KeyValuePair.Create("ad_unit", "u1"), KeyValuePair.Create("ad_type", "interstitial") });
             w.Dispose();
 
             var events = File.ReadAllLines(Path.Combine(dir, DesktopAnalytics.FileName)).Select(l => JsonDocument.Parse(l).RootElement).ToList();
@@ -36,7 +36,7 @@ public class AnalyticsAttributionTests
             var report = JsonDocument.Parse(File.ReadAllLines(Path.Combine(dir, DesktopAttribution.FileName)).Single()).RootElement;
             Assert.Equal(3, report.GetProperty("mediation_network").GetInt32());
             Assert.Equal(new[] { "ad_unit", "ad_type" }, report.GetProperty("extra").EnumerateObject().Select(p => p.Name));
-            Assert.Equal("INTER", s.Attribution.Reports.Single().ExtraValue("ad_type"));
+            Assert.Equal("interstitial", s.Attribution.Reports.Single().ExtraValue("ad_type"));
         }
         finally
         {

@@ -51,8 +51,8 @@ public class MainThreadDeliveryTests
             switch (i % 3)
             {
                 case 0: ads.LoadInterstitial(unit); break;
-                case 1: ads.LoadRewardedAd(unit); break;
-                default: ads.LoadAppOpenAd(unit); break;
+                case 1: ads.LoadRewarded(unit); break;
+                default: ads.LoadAppOpen(unit); break;
             }
         }
         w.RunFor(ads.LoadLatency + 0.1f);

@@ -14,13 +14,13 @@ public class ScenarioStepTests
         ads.Initialize();
         ads.DeliverNow();
         ServiceSteps.Ads(w, new[] { "fill" });
-        ads.LoadRewardedAd("r");
+        ads.LoadRewarded("r");
         ads.LoadInterstitial("i");
         ads.DeliverNow();
         int rewards = 0;
-        ads.Rewarded.ReceivedReward += (_, _, _) => Interlocked.Increment(ref rewards);
+        ads.Rewarded.RewardEarned += (_, _, _) => Interlocked.Increment(ref rewards);
 
-        ads.ShowRewardedAd("r");
+        ads.ShowRewarded("r");
         Assert.True(ServiceSteps.AdShowing(w, "rewarded").Ok);
         Assert.Null(ServiceSteps.Ad(w, new[] { "reward" }));
         ads.DeliverNow();
@@ -59,12 +59,12 @@ public class ScenarioStepTests
         var ads = DesktopServices.Install(w).Ads;
         ads.CreateBanner("one", AdPosition.TopCenter);
         ads.CreateBanner("two", AdPosition.TopCenter);
-        ads.CreateMRec("m", AdPosition.BottomLeft);
+        ads.CreateMediumRectangle("m", AdPosition.BottomLeft);
         ads.ShowBanner("two");
         Assert.False(ServiceSteps.BannerShowing(w, "banner1"));
         Assert.True(ServiceSteps.BannerShowing(w, "banner2"));
         Assert.False(ServiceSteps.BannerShowing(w, "mrec"));
-        ads.ShowMRec("m");
+        ads.ShowMediumRectangle("m");
         Assert.True(ServiceSteps.BannerShowing(w, "mrec"));
     }
 

@@ -59,7 +59,7 @@ public sealed class AdTestWorld
         {
             World.KeepAcrossLoads(Manager.Owner);
             // The service's start-up subscribes its handlers; here only the reward is needed.
-            Ads.Rewarded.ReceivedReward += Manager.OnRewardedAdReceivedRewardEvent;
+            Ads.Rewarded.RewardEarned += Manager.OnRewardedAdRewardEarnedEvent;
         }
         Ads.Initialize();
         Ads.SetFillMode(AdFillMode.Fill);
@@ -76,7 +76,7 @@ public sealed class AdTestWorld
         World.Step();
     }
 
-    public void LoadRewarded() { Ads.LoadRewardedAd(RewardUnit); Settle(); }
+    public void LoadRewarded() { Ads.LoadRewarded(RewardUnit); Settle(); }
     public void LoadInterstitial() { Ads.LoadInterstitial(InterstitialUnit); Settle(); }
 
     public int RewardedLoadCalls => Ads.LogLines.Count(l => l.Contains("call LoadRewarded "));
