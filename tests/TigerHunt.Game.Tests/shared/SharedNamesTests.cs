@@ -4,6 +4,7 @@ using TigerHunt.Scenes;
 
 namespace TigerHunt.Game.Tests.Shared;
 
+[Collection("Game")]
 public class SharedNamesTests
 {
     [Theory]
