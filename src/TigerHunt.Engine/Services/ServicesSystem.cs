@@ -15,7 +15,7 @@ public sealed class ServicesSystem : EngineSystem
         this.toasts = toasts;
     }
 
-    protected internal override void OnFrameBegin()
+    protected override void OnFrameBegin()
     {
         ads.Tick();
         toasts.Tick();
