@@ -532,10 +532,42 @@ public sealed class PhysicsWorld : EngineSystem
             ref JVector normal, ref float penetration)
         {
             if (owner.IsTriggerShape(shapeA) || owner.IsTriggerShape(shapeB)) return false;
-            bool accepted = inner == null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+            bool accepted;
+            if (shapeA is TriangleShape ta && shapeB is not TriangleShape)
+                accepted = OnFace(ta, shapeB, ref pointA, ref pointB, ref normal, ref penetration, 1f);
+            else if (shapeB is TriangleShape tb && shapeA is not TriangleShape)
+                accepted = OnFace(tb, shapeA, ref pointB, ref pointA, ref normal, ref penetration, -1f);
+            else accepted = inner == null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
             owner.RecordContact(shapeA, shapeB, pointA, pointB, normal, accepted);
             return accepted;
         }
+    }
+
+    /// Ground is a height field: a shape touching one of its triangles is pushed along the face normal, from
+    /// its deepest point along it. With the library's edge filter alone, a ball that landed near a shared
+    /// vertex of a flat grid got a contact off its centre and rolled away at about 0.3 m/s, depending on the
+    /// order the shapes had been created in.
+    /// `sign` is +1 when the triangle is the first shape (the normal then points from it to the other).
+    /// Since this is a height field, a shape that got below a face is pushed back up, not through.
+    static bool OnFace(TriangleShape tri, RigidBodyShape other, ref JVector onTri, ref JVector onOther,
+        ref JVector normal, ref float penetration, float sign)
+    {
+        var body = tri.RigidBody; var ob = other.RigidBody;
+        if (body == null || ob == null) return true;
+        tri.GetWorldVertices(out var v0, out _, out _);
+        var face = JVector.Transform(tri.Mesh.Indices[tri.Index].Normal, body.Orientation);
+        var up = face * sign;                       // the face normal, oriented as the contact normal
+        var towardOther = face;                     // a height field pushes whatever touches it up
+        var q = ob.Orientation;
+        var localDir = JVector.ConjugatedTransform(-towardOther, q);
+        other.SupportMap(localDir, out var support);
+        var deepest = ob.Position + JVector.Transform(support, q);
+        float depth = -JVector.Dot(deepest - v0, towardOther);
+        onOther = deepest;
+        onTri = deepest + towardOther * depth;
+        normal = up;
+        penetration = depth;
+        return true;
     }
 
     sealed class TriggerPairFilter(PhysicsWorld owner) : IBroadPhaseFilter

@@ -8,18 +8,21 @@ namespace TigerHunt.Engine.Tests.Physics;
 public class RigidBodyTests
 {
     [Theory]
-    [InlineData("box", 0f)]
-    [InlineData("scaled box", 0f)]
-    [InlineData("terrain", 0f)]
-    [InlineData("terrain", 3.5f)]
-    public void A_falling_sphere_comes_to_rest_on_the_ground(string ground, float top)
+    [InlineData("box", 0f, 0.3f, 0.2f)]
+    [InlineData("scaled box", 0f, 0.3f, 0.2f)]
+    [InlineData("terrain", 0f, 0.3f, 0.2f)]     // near a grid vertex
+    [InlineData("terrain", 0f, 0f, 0f)]         // on a vertex
+    [InlineData("terrain", 0f, 1f, 1f)]         // on a cell's diagonal
+    [InlineData("terrain", 0f, 0.7f, 0f)]       // on a grid line
+    [InlineData("terrain", 3.5f, 0.3f, 0.2f)]
+    public void A_falling_sphere_comes_to_rest_on_the_ground(string ground, float top, float x, float z)
     {
         RigidBody rb = null!;
         var w = Load(b =>
         {
             Ground(b, ground, top);
             var s = b.Object("ball");
-            s.Transform.LocalPosition = new Vector3(0.3f, top + 4f, 0.2f);
+            s.Transform.LocalPosition = new Vector3(x, top + 4f, z);
             s.Add<SphereCollider>(c => c.Radius = 0.5f);
             rb = s.Add<RigidBody>();
         });
@@ -28,6 +31,8 @@ public class RigidBodyTests
         Run(w, 4f);
         Assert.InRange(rb.Transform.Position.Y, top + 0.45f, top + 0.55f);
         Assert.True(rb.Velocity.Length() < 0.05f, $"at rest, velocity {rb.Velocity}");
+        Assert.InRange(rb.Transform.Position.X, x - 0.05f, x + 0.05f);
+        Assert.InRange(rb.Transform.Position.Z, z - 0.05f, z + 0.05f);
     }
 
     [Fact]
