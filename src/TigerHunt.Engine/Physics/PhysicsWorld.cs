@@ -386,7 +386,14 @@ public sealed class PhysicsWorld : EngineSystem
             else if (p.FirstSeen == stepIndex) events.Add(new PhysicsEvent(EventKind.Contact, p));
         }
         // Creation order of the colliders, whatever order the pairs were found in.
-        if (events.Count > 1) events.Sort(EventOrder.Instance);
+        // Insertion sort: few events per step, and List.Sort with a comparer allocates.
+        for (int i = 1; i < events.Count; i++)
+        {
+            var e = events[i];
+            int j = i - 1;
+            while (j >= 0 && EventOrder.Instance.Compare(events[j], e) > 0) { events[j + 1] = events[j]; j--; }
+            events[j + 1] = e;
+        }
     }
 
     void Dispatch()
@@ -480,7 +487,8 @@ public sealed class PhysicsWorld : EngineSystem
             if (!RayPre(p) || p is not IRayCastable rc) continue;
             if (!rc.RayCast(o, d, out var normal, out var lambda) || lambda > maxDistance || lambda < 0f) continue;
             var c = shapeOwner[(RigidBodyShape)p];
-            int at = results.FindIndex(r => r.Collider == c);
+            int at = -1;
+            for (int k = 0; k < results.Count; k++) if (results[k].Collider == c) { at = k; break; }
             var h = new RaycastHit { Collider = c, Point = origin + dir * lambda, Normal = normal.ToV(), Distance = lambda };
             if (at < 0) results.Add(h);
             else if (lambda < results[at].Distance) results[at] = h;
@@ -519,7 +527,7 @@ public sealed class PhysicsWorld : EngineSystem
         public static readonly EventOrder Instance = new();
         public int Compare(PhysicsEvent x, PhysicsEvent y)
         {
-            int k = x.Kind.CompareTo(y.Kind);
+            int k = ((int)x.Kind).CompareTo((int)y.Kind);   // Enum.CompareTo would box
             if (k != 0) return k;
             int a = Math.Min(x.Pair.A.seq, x.Pair.B.seq).CompareTo(Math.Min(y.Pair.A.seq, y.Pair.B.seq));
             return a != 0 ? a : Math.Max(x.Pair.A.seq, x.Pair.B.seq).CompareTo(Math.Max(y.Pair.A.seq, y.Pair.B.seq));
