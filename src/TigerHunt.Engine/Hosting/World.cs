@@ -502,6 +502,7 @@ public sealed class World : IDisposable
     {
         Store.FlushIfChanged();
         Services.Dispose();
+        Physics.Dispose();
     }
 
     sealed record HandlerFlags(bool Frame, bool Late, bool Physics)

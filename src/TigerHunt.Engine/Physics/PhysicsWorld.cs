@@ -25,7 +25,7 @@ namespace TigerHunt.Engine.Physics;
 /// The simulation library's own pair tests skip static-static and kinematic-static pairs and let sleeping
 /// bodies drop out, so overlaps involving a trigger, and touches between bodies that are not dynamic, are
 /// tested here; pairs where neither side can have moved keep their state untested. Deactivation is off.
-public sealed class PhysicsWorld : EngineSystem
+public sealed class PhysicsWorld : EngineSystem, IDisposable
 {
     /// Every layer.
     public const int AllLayers = ~0;
@@ -54,10 +54,25 @@ public sealed class PhysicsWorld : EngineSystem
         rayPre = RayPre;
     }
 
+    /// The simulation keeps its bodies and contacts in unmanaged memory (about 1.5 MB a world): the world's
+    /// Dispose frees it, and so does the finalizer for worlds that tests simply drop.
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        sim.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    ~PhysicsWorld() { if (!disposed) sim.Dispose(); }
+
+    bool disposed;
+
     /// Gravity in units per second squared (default 9.81 down).
     public Vector3 Gravity { get => sim.Gravity.ToV(); set => sim.Gravity = value.ToJ(); }
 
-    public int BodyCount => hosts.Count;
+    /// Simulation bodies: one per rigid body, one per static collider.
+    public int BodyCount { get { if (!disposed) SyncStructure(); return hosts.Count; } }
 
     // --- registration ----------------------------------------------------------------------------
 
@@ -225,6 +240,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     protected internal override void OnFixedStep(float dt)
     {
+        if (disposed) return;
         SyncStructure();
         SyncPoses();
         ApplyForces(dt);
@@ -454,7 +470,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         hit = default;
         float len = direction.Length();
-        if (len < 1e-9f || maxDistance <= 0f) return false;
+        if (len < 1e-9f || maxDistance <= 0f || disposed) return false;
         var dir = direction / len;
         SyncStructure();
         SyncPoses();
@@ -474,7 +490,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         results.Clear();
         float len = direction.Length();
-        if (len < 1e-9f || maxDistance <= 0f) return 0;
+        if (len < 1e-9f || maxDistance <= 0f || disposed) return 0;
         var dir = direction / len;
         SyncStructure();
         SyncPoses();
