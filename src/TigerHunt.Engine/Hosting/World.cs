@@ -508,6 +508,7 @@ public sealed class World : IDisposable
     {
         Store.FlushIfChanged();
         Services.Dispose();
+        Physics.Dispose();
     }
 
     sealed record HandlerFlags(bool Frame, bool Late, bool Physics)
