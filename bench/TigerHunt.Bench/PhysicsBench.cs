@@ -16,7 +16,7 @@ public static class PhysicsBench
         public RigidBody? rb;
         public int events;
 
-        protected internal override void OnPhysicsStep()
+        protected override void OnPhysicsStep()
         {
             var p = Transform.Position;
             var v = rb != null && !writesTransform ? rb.Velocity : velocity;
@@ -26,8 +26,8 @@ public static class PhysicsBench
             else if (rb != null && rb.Velocity != v) rb.Velocity = v;
         }
 
-        protected internal override void OnTriggerEntered(Collider other) => events++;
-        protected internal override void OnTriggerExited(Collider other) => events++;
+        protected override void OnTriggerEntered(Collider other) => events++;
+        protected override void OnTriggerExited(Collider other) => events++;
     }
 
     [Bench("physics")]

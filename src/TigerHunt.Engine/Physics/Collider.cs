@@ -31,11 +31,11 @@ public abstract class Collider : Component
     internal int id;
     internal bool registered, dirty;
 
-    protected internal override void OnEnabled() => World.Physics.Register(this);
-    protected internal override void OnDisabled() => World.Physics.Unregister(this);
-    protected internal override void OnDestroyed() => World.Physics.Unregister(this);
+    protected override void OnEnabled() => World.Physics.Register(this);
+    protected override void OnDisabled() => World.Physics.Unregister(this);
+    protected override void OnDestroyed() => World.Physics.Unregister(this);
 
-    protected internal override void OnCopied(Component source)
+    protected override void OnCopied(Component source)
     {
         host = null; registered = dirty = false; id = 0;
         shapes = new List<RigidBodyShape>();   // the copy must not share the original's shapes

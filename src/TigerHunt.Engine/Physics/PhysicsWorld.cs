@@ -238,7 +238,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
 
     // --- the step ------------------------------------------------------------------------------
 
-    protected internal override void OnFixedStep(float dt)
+    protected override void OnFixedStep(float dt)
     {
         if (disposed) return;
         SyncStructure();
@@ -452,9 +452,9 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
             {
                 switch (kind)
                 {
-                    case EventKind.Enter: comp.OnTriggerEntered(other); break;
-                    case EventKind.Exit: comp.OnTriggerExited(other); break;
-                    default: comp.OnContact(contact!); break;
+                    case EventKind.Enter: comp.CallTriggerEntered(other); break;
+                    case EventKind.Exit: comp.CallTriggerExited(other); break;
+                    default: comp.CallContact(contact!); break;
                 }
             }
             catch (Exception ex) { World.Log.Error($"Exception in {comp}: {ex}"); }

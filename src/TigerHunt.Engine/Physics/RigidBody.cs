@@ -129,11 +129,11 @@ public sealed class RigidBody : Component
         angularVelocity = body.AngularVelocity.ToV();
     }
 
-    protected internal override void OnEnabled() => World.Physics.Register(this);
-    protected internal override void OnDisabled() => World.Physics.Unregister(this);
-    protected internal override void OnDestroyed() => World.Physics.Unregister(this);
+    protected override void OnEnabled() => World.Physics.Register(this);
+    protected override void OnDisabled() => World.Physics.Unregister(this);
+    protected override void OnDestroyed() => World.Physics.Unregister(this);
 
-    protected internal override void OnCopied(Component source)
+    protected override void OnCopied(Component source)
     {
         host = null; registered = false;
         pendingAcceleration = pendingDeltaV = pendingAngularAcceleration = pendingDeltaW = Vector3.Zero;

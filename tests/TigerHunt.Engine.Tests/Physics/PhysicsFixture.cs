@@ -12,16 +12,16 @@ public sealed class PhysicsRecorder : Component
     public readonly List<string> Entered = new(), Exited = new(), Contacts = new();
     public readonly List<Contact> ContactRecords = new();
 
-    protected internal override void OnTriggerEntered(Collider other) => Entered.Add(other.Owner.Tag);
-    protected internal override void OnTriggerExited(Collider other) => Exited.Add(other.Owner.Tag);
-    protected internal override void OnContact(Contact contact) { Contacts.Add(contact.OtherObject.Tag); ContactRecords.Add(contact); }
+    protected override void OnTriggerEntered(Collider other) => Entered.Add(other.Owner.Tag);
+    protected override void OnTriggerExited(Collider other) => Exited.Add(other.Owner.Tag);
+    protected override void OnContact(Contact contact) { Contacts.Add(contact.OtherObject.Tag); ContactRecords.Add(contact); }
 }
 
 /// Moves its object along a fixed velocity by transform writes in each physics step, as game code does.
 public sealed class TransformMover : Component
 {
     public Vector3 velocity;
-    protected internal override void OnPhysicsStep() => Transform.Position += velocity * Time.DeltaTime;
+    protected override void OnPhysicsStep() => Transform.Position += velocity * Time.DeltaTime;
 }
 
 static class PhysicsFixture
