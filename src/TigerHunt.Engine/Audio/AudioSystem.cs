@@ -2,8 +2,78 @@ using TigerHunt.Engine.Hosting;
 
 namespace TigerHunt.Engine.Audio;
 
-/// Synthesised clips and the sources that play them; playback follows real time.
+/// Synthesised clips and the sources that play them. Playback follows real time, also headless: a
+/// clip that is not looping stops playing its length after it started, whatever the time scale.
+/// At the end of each frame the backend (if any) is told which voices start, stop or change volume.
 public sealed class AudioSystem : EngineSystem
 {
+    readonly List<SoundVoice> voices = new();
+    int nextId = 1;
+
     internal AudioSystem(World world) : base(world) { }
+
+    public ISoundBackend? Backend { get; set; }
+
+    /// Voices that sound or wait to start.
+    public IReadOnlyList<SoundVoice> Voices => voices;
+
+    double Now => World.Time.RealTime;
+
+    internal SoundVoice Start(AudioSource? source, AudioClip clip, float volumeScale, bool loop, bool oneShot, float delay)
+    {
+        var v = new SoundVoice(nextId++, source, clip, volumeScale, loop, oneShot, Now + Math.Max(0f, delay));
+        voices.Add(v);
+        return v;
+    }
+
+    internal void Stop(SoundVoice? v)
+    {
+        if (v == null) return;
+        v.stopped = true;
+    }
+
+    internal bool IsPlaying(SoundVoice? v) => v != null && v.IsPlayingAt(Now);
+
+    /// True while any voice of the source sounds or waits to start.
+    internal bool AnyPlaying(AudioSource source)
+    {
+        double now = Now;
+        foreach (var v in voices) if (v.Source == source && v.IsPlayingAt(now)) return true;
+        return false;
+    }
+
+    internal void StopAllOf(AudioSource source)
+    {
+        foreach (var v in voices) if (v.Source == source) v.stopped = true;
+    }
+
+    /// Plays a clip that belongs to no source (interface sounds of the host).
+    public SoundVoice PlayClip(AudioClip clip, float volume = 1f) => Start(null, clip, Math.Clamp(volume, 0f, 1f), false, true, 0f);
+
+    protected internal override void OnFrameEnd()
+    {
+        double now = Now;
+        var backend = Backend;
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            if (!v.IsPlayingAt(now))
+            {
+                if (v.started) backend?.Stop(v);
+                voices.RemoveAt(i);
+                continue;
+            }
+            if (!v.started && now >= v.StartTime)
+            {
+                v.started = true;
+                v.sentVolume = v.Volume;
+                backend?.Play(v);
+            }
+            else if (v.started)
+            {
+                float vol = v.Volume;
+                if (vol != v.sentVolume) { v.sentVolume = vol; backend?.SetVolume(v, vol); }
+            }
+        }
+    }
 }
