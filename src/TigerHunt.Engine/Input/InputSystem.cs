@@ -6,4 +6,7 @@ namespace TigerHunt.Engine.Input;
 public sealed class InputSystem : EngineSystem
 {
     internal InputSystem(World world) : base(world) { }
+
+    /// Where input comes from: the window's source, or null (tests inject input directly).
+    public object? Source { get; set; }
 }
