@@ -54,15 +54,17 @@ public sealed class AudioSystem : EngineSystem
     {
         double now = Now;
         var backend = Backend;
-        for (int i = voices.Count - 1; i >= 0; i--)
+        // In voice order, so that a restart reads as stop, then play; the list is compacted in place.
+        int kept = 0;
+        for (int i = 0; i < voices.Count; i++)
         {
             var v = voices[i];
             if (!v.IsPlayingAt(now))
             {
                 if (v.started) backend?.Stop(v);
-                voices.RemoveAt(i);
                 continue;
             }
+            voices[kept++] = v;
             if (!v.started && now >= v.StartTime)
             {
                 v.started = true;
@@ -75,5 +77,6 @@ public sealed class AudioSystem : EngineSystem
                 if (vol != v.sentVolume) { v.sentVolume = vol; backend?.SetVolume(v, vol); }
             }
         }
+        voices.RemoveRange(kept, voices.Count - kept);
     }
 }
