@@ -7,7 +7,6 @@ using EColor = TigerHunt.Engine.Rendering.Color;
 using EMesh = TigerHunt.Engine.Rendering.Mesh;
 using ETexture = TigerHunt.Engine.Rendering.Texture;
 using RColor = Raylib_cs.Color;
-using RMaterial = Raylib_cs.Material;
 using RMesh = Raylib_cs.Mesh;
 
 namespace TigerHunt.Desktop;
@@ -43,12 +42,16 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly List<VisibleRenderer> transparent = new();
     readonly List<object> evict = new();
     readonly Shader shader;
-    RMaterial material;
     readonly Texture2D white;
     readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogRange, locFogColor, locUvScale, locLit;
+    readonly int locMvp, locModel, locNormal, locColor, locTexture;
+    Matrix4x4 viewProjection;
+    uint boundTexture;
+    EColor boundColor;
     Vector2 lastUvScale = new(-1f);
     float lastLit = -1f;
     long frame;
+    float simplifyBelow;
 
     public SceneRenderer()
     {
@@ -61,8 +64,11 @@ sealed unsafe class SceneRenderer : IDisposable
         locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
         locUvScale = Raylib.GetShaderLocation(shader, "uvScale");
         locLit = Raylib.GetShaderLocation(shader, "lit");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        locMvp = Raylib.GetShaderLocation(shader, "mvp");
+        locModel = Raylib.GetShaderLocation(shader, "matModel");
+        locNormal = Raylib.GetShaderLocation(shader, "matNormal");
+        locColor = Raylib.GetShaderLocation(shader, "colDiffuse");
+        locTexture = Raylib.GetShaderLocation(shader, "texture0");
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -79,19 +85,27 @@ sealed unsafe class SceneRenderer : IDisposable
         var cam = rw.RenderingCamera;
         if (cam != null)
         {
-            float aspect = width / (float)Math.Max(1, height);
-            rw.CollectVisible(cam, aspect, visible);
+            rw.CollectVisible(cam, width, height, visible);
+            simplifyBelow = rw.SimplifyBelowPixels;
             var pos = cam.Transform.Position;
             var camera = new Camera3D(Mirror(pos), Mirror(pos + cam.Transform.Forward), Mirror(cam.Transform.Up),
                 cam.FieldOfView, CameraProjection.Perspective);
             Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
             Raylib.BeginMode3D(camera);
+            // Meshes go straight to the shader: per draw only the matrices, and the colour and texture
+            // when they change (raylib's own mesh drawing sets every uniform every time).
+            Rlgl.DrawRenderBatchActive();
+            viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+            Rlgl.EnableShader(shader.Id);
             SetSceneUniforms(rw, pos);
             transparent.Clear();
             foreach (var v in visible) DrawRenderer(v, opaquePass: true);
             // Transparent surfaces last, far to near, over what is already drawn.
             if (transparent.Count > 1) transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
             foreach (var v in transparent) DrawRenderer(v, opaquePass: false);
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
             DrawParticles(rw);
             Raylib.EndMode3D();
         }
@@ -117,20 +131,30 @@ sealed unsafe class SceneRenderer : IDisposable
         SetVec3(locViewPos, Mirror(cameraPosition));
         var fog = rw.Fog;
         var range = fog.Enabled ? new Vector2(fog.Start, fog.End) : new Vector2(1e8f, 2e8f);
-        Raylib.SetShaderValue(shader, locFogRange, range, ShaderUniformDataType.Vec2);
+        Rlgl.SetUniform(locFogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
         SetVec3(locFogColor, fog.Color.ToVector3());
         lastUvScale = new Vector2(-1f);
         lastLit = -1f;
+        int unit = 0;
+        Rlgl.SetUniform(locTexture, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        boundTexture = uint.MaxValue;
+        boundColor = new EColor(-1f, -1f, -1f, -1f);
     }
 
-    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
+    static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
 
     void DrawRenderer(in VisibleRenderer v, bool opaquePass)
     {
-        if (v.Renderer is not MeshRenderer mr || mr.Mesh == null) return;
-        var gpu = GetMesh(mr.Mesh);
+        if (v.Renderer is not MeshRenderer mr || v.MeshToDraw(simplifyBelow) is not { } mesh) return;
+        var gpu = GetMesh(mesh);
         if (gpu.Parts.Length == 0) return;
-        var model = Matrix4x4.Transpose(v.LocalToWorld * MirrorX);
+        var world = v.LocalToWorld * MirrorX;
+        // Raylib's matrices are the transpose of System.Numerics' (column vectors).
+        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(world * viewProjection));
+        Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(world));
+        // The normal matrix is the inverse transpose of the world matrix; transposed for raylib, the inverse.
+        Rlgl.SetUniformMatrix(locNormal, Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity);
         bool wire = mr.Wireframe;
         if (wire) Rlgl.EnableWireMode();
         int count = mr.MaterialCount;
@@ -140,38 +164,51 @@ sealed unsafe class SceneRenderer : IDisposable
             var m = mr.MaterialAt(i);
             if (m == null) continue;
             if (m.IsTransparent == opaquePass) { deferred |= opaquePass; continue; }
-            DrawPart(gpu.Parts[Math.Min(i, gpu.Parts.Length - 1)], m, model);
+            DrawPart(gpu.Parts[Math.Min(i, gpu.Parts.Length - 1)], m);
         }
         if (deferred) transparent.Add(v);
         if (wire) Rlgl.DisableWireMode();
     }
 
-    void DrawPart(RMesh part, Engine.Rendering.Material m, Matrix4x4 model)
+    void DrawPart(RMesh part, Engine.Rendering.Material m)
     {
-        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = ToRaylib(m.Color);
-        map->Texture = m.MainTexture != null ? GetTexture(m.MainTexture) : white;
+        var tex = m.MainTexture != null ? GetTexture(m.MainTexture).Id : white.Id;
+        if (tex != boundTexture)
+        {
+            boundTexture = tex;
+            Rlgl.EnableTexture(tex);
+        }
+        var c = m.Color;
+        if (c != boundColor)
+        {
+            boundColor = c;
+            var v = c.ToVector4();
+            Rlgl.SetUniform(locColor, &v, (int)ShaderUniformDataType.Vec4, 1);
+        }
         if (m.TextureScale != lastUvScale)
         {
             lastUvScale = m.TextureScale;
-            Raylib.SetShaderValue(shader, locUvScale, lastUvScale, ShaderUniformDataType.Vec2);
+            var uv = lastUvScale;
+            Rlgl.SetUniform(locUvScale, &uv, (int)ShaderUniformDataType.Vec2, 1);
         }
         float lit = m.Lit ? 1f : 0f;
         if (lit != lastLit)
         {
             lastLit = lit;
-            Raylib.SetShaderValue(shader, locLit, lit, ShaderUniformDataType.Float);
+            Rlgl.SetUniform(locLit, &lit, (int)ShaderUniformDataType.Float, 1);
         }
-        Raylib.DrawMesh(part, material, model);
+        Rlgl.EnableVertexArray(part.VaoId);
+        Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
         TrianglesDrawn += part.TriangleCount;
         DrawCalls++;
     }
 
     void DrawParticles(RenderWorld rw)
     {
-        foreach (var e in rw.ParticleEffects)
+        var effects = rw.ParticleEffects;
+        for (int i = 0; i < effects.Count; i++)
         {
-            foreach (ref readonly var p in e.Particles)
+            foreach (ref readonly var p in effects[i].Particles)
             {
                 float s = p.Size;
                 Raylib.DrawCubeV(Mirror(p.Position), new Vector3(s, s, s), ToRaylib(p.Color));
@@ -288,7 +325,6 @@ sealed unsafe class SceneRenderer : IDisposable
         foreach (var g in meshes.Values) foreach (var p in g.Parts) Raylib.UnloadMesh(p);
         foreach (var g in textures.Values) Raylib.UnloadTexture(g.Texture);
         meshes.Clear(); textures.Clear();
-        material.Shader = default;
         Raylib.UnloadShader(shader);
     }
 }

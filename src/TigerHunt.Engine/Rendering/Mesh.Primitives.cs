@@ -70,7 +70,9 @@ public sealed partial class Mesh
                 if (i != 0) b.Triangle(a, a + 1, c + 1);
                 if (i != rings - 1) b.Triangle(a, c + 1, c);
             }
-        return b.Build("Sphere");
+        var sphere = b.Build("Sphere");
+        if (segments > 6) sphere.Simplified = Sphere(radius, Math.Max(5, segments / 2), Math.Max(3, rings / 2));
+        return sphere;
     }
 
     /// An upright cylinder from y = -height/2 to +height/2, with caps.
@@ -106,7 +108,9 @@ public sealed partial class Mesh
         }
         Cap(b, bottomRadius, -h, -Vector3.UnitY, segments);
         Cap(b, topRadius, h, Vector3.UnitY, segments);
-        return b.Build(name);
+        var mesh = b.Build(name);
+        if (segments > 6) mesh.Simplified = Frustum(bottomRadius, topRadius, height, Math.Max(5, segments / 2), name);
+        return mesh;
     }
 
     static void Cap(MeshBuilder b, float radius, float y, Vector3 n, int segments)
@@ -153,7 +157,9 @@ public sealed partial class Mesh
                 if (i != 0) b.Triangle(a, a + 1, c + 1);
                 if (i != rings - 1) b.Triangle(a, c + 1, c);
             }
-        return b.Build("Capsule");
+        var capsule = b.Build("Capsule");
+        if (segments > 6) capsule.Simplified = Capsule(radius, height, Math.Max(5, segments / 2), Math.Max(1, capRings / 2));
+        return capsule;
     }
 
     /// A flat rectangle in the XZ plane facing +Y, split into `subdivisions` cells per side.

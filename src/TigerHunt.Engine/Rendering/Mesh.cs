@@ -32,6 +32,10 @@ public sealed partial class Mesh
     public int VertexCount => vertices.Length;
     public int TriangleCount => indices.Length / 3;
 
+    /// A coarser version drawn instead when the mesh covers only a few pixels on screen (far away or
+    /// small); round primitives come with one.
+    public Mesh? Simplified { get; set; }
+
     /// Bumped by every change, so that a renderer's uploaded copy knows it is stale.
     public int Version { get; private set; }
 

@@ -65,11 +65,17 @@ public sealed class RenderWorld : EngineSystem
         for (int i = 0; i < effects.Count; i++) effects[i].Simulate(dt);
     }
 
-    /// Fills `into` with the renderers the camera can see on a screen of the given aspect (width/height):
-    /// inside its view, nearer than its far clip and, with fog on, nearer than the fog's end.
-    public void CollectVisible(Camera camera, float aspect, List<VisibleRenderer> into)
+    /// Renderers smaller than this on screen (radius in pixels) are not drawn.
+    public float MinScreenRadius { get; set; } = 0.6f;
+    /// Renderers smaller than this on screen (radius in pixels) draw their mesh's simplified version.
+    public float SimplifyBelowPixels { get; set; } = 16f;
+
+    /// Fills `into` with the renderers the camera can see on a screen of the given size: inside its
+    /// view, nearer than its far clip and, with fog on, nearer than the fog's end, and not too small.
+    public void CollectVisible(Camera camera, int screenWidth, int screenHeight, List<VisibleRenderer> into)
     {
         into.Clear();
+        float aspect = screenWidth / (float)Math.Max(1, screenHeight);
         var view = camera.ViewMatrix;
         float far = camera.FarClip;
         if (Fog.Enabled) far = MathF.Min(far, Fog.End);
@@ -82,6 +88,7 @@ public sealed class RenderWorld : EngineSystem
         var top = Vector3.Normalize(new Vector3(0f, 1f, -tv));
         var bottom = Vector3.Normalize(new Vector3(0f, -1f, -tv));
         var camPos = camera.Transform.Position;
+        float pixelsPerUnit = screenHeight / (2f * tv);
         foreach (var r in renderers)
         {
             if (r is MeshRenderer { Mesh: null }) continue;
@@ -91,7 +98,9 @@ public sealed class RenderWorld : EngineSystem
             if (p.Z + radius < near || p.Z - radius > far) continue;
             if (Vector3.Dot(right, p) > radius || Vector3.Dot(left, p) > radius ||
                 Vector3.Dot(top, p) > radius || Vector3.Dot(bottom, p) > radius) continue;
-            into.Add(new VisibleRenderer(r, m, Vector3.Distance(center, camPos)));
+            float screenRadius = radius * pixelsPerUnit / MathF.Max(p.Z, near);
+            if (screenRadius < MinScreenRadius) continue;
+            into.Add(new VisibleRenderer(r, m, Vector3.Distance(center, camPos), screenRadius));
         }
     }
 }

@@ -75,7 +75,7 @@ public class CameraTests
         o.Transform.LocalScale = new Vector3(size);
         o.Add<MeshRenderer>(r => r.Mesh = Mesh.UnitSphere);
         var list = new List<VisibleRenderer>();
-        w.Rendering.CollectVisible(cam, 16f / 9f, list);
+        w.Rendering.CollectVisible(cam, 1280, 720, list);
         Assert.Equal(visible, list.Count == 1);
         _ = cam;
     }
