@@ -10,4 +10,8 @@ public sealed record DesktopOptions
     public float ScreenshotAfter { get; init; } = 2f;
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// Frame-rate cap; 0 runs as fast as it can (benchmarks).
+    public int TargetFps { get; init; } = 60;
+    /// Open the audio device (benchmarks and tests may leave it off).
+    public bool Sound { get; init; } = true;
 }

@@ -2,8 +2,81 @@ using TigerHunt.Engine.Hosting;
 
 namespace TigerHunt.Engine.Audio;
 
-/// Synthesised clips and the sources that play them; playback follows real time.
+/// Synthesised clips and the sources that play them. Playback follows real time, also headless: a
+/// clip that is not looping stops playing its length after it started, whatever the time scale.
+/// At the end of each frame the backend (if any) is told which voices start, stop or change volume.
 public sealed class AudioSystem : EngineSystem
 {
+    readonly List<SoundVoice> voices = new();
+    int nextId = 1;
+
     internal AudioSystem(World world) : base(world) { }
+
+    public ISoundBackend? Backend { get; set; }
+
+    /// Voices that sound or wait to start.
+    public IReadOnlyList<SoundVoice> Voices => voices;
+
+    double Now => World.Time.RealTime;
+
+    internal SoundVoice Start(AudioSource? source, AudioClip clip, float volumeScale, bool loop, bool oneShot, float delay)
+    {
+        var v = new SoundVoice(nextId++, source, clip, volumeScale, loop, oneShot, Now + Math.Max(0f, delay));
+        voices.Add(v);
+        return v;
+    }
+
+    internal void Stop(SoundVoice? v)
+    {
+        if (v == null) return;
+        v.stopped = true;
+    }
+
+    internal bool IsPlaying(SoundVoice? v) => v != null && v.IsPlayingAt(Now);
+
+    /// True while any voice of the source sounds or waits to start.
+    internal bool AnyPlaying(AudioSource source)
+    {
+        double now = Now;
+        foreach (var v in voices) if (v.Source == source && v.IsPlayingAt(now)) return true;
+        return false;
+    }
+
+    internal void StopAllOf(AudioSource source)
+    {
+        foreach (var v in voices) if (v.Source == source) v.stopped = true;
+    }
+
+    /// Plays a clip that belongs to no source (interface sounds of the host).
+    public SoundVoice PlayClip(AudioClip clip, float volume = 1f) => Start(null, clip, Math.Clamp(volume, 0f, 1f), false, true, 0f);
+
+    protected override void OnFrameEnd()
+    {
+        double now = Now;
+        var backend = Backend;
+        // In voice order, so that a restart reads as stop, then play; the list is compacted in place.
+        int kept = 0;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (!v.IsPlayingAt(now))
+            {
+                if (v.started) backend?.Stop(v);
+                continue;
+            }
+            voices[kept++] = v;
+            if (!v.started && now >= v.StartTime)
+            {
+                v.started = true;
+                v.sentVolume = v.Volume;
+                backend?.Play(v);
+            }
+            else if (v.started)
+            {
+                float vol = v.Volume;
+                if (vol != v.sentVolume) { v.sentVolume = vol; backend?.SetVolume(v, vol); }
+            }
+        }
+        voices.RemoveRange(kept, voices.Count - kept);
+    }
 }

@@ -81,7 +81,7 @@ public sealed class InputSystem : EngineSystem
 
     // --- the frame -------------------------------------------------------------------------------
 
-    protected override void OnFrameBegin()
+    protected internal override void OnFrameBegin()
     {
         Array.Clear(down); Array.Clear(up);
         var src = Source;

@@ -1,0 +1,125 @@
+using Raylib_cs;
+using TigerHunt.Desktop.Ui;
+using TigerHunt.Engine.Audio;
+using TigerHunt.Engine.Hosting;
+
+namespace TigerHunt.Desktop;
+
+/// An open window running one world, a frame at a time (DesktopHost loops it; benchmarks time it).
+public sealed class DesktopSession : IDisposable
+{
+    public const string Title = "Tiger Hunt";
+    public const int MinWidth = 960, MinHeight = 540;
+    public const string NoDisplayMessage = "No display found: the game needs a desktop session (or run it under xvfb-run).";
+
+    /// The font the interface draws with, shipped next to the executable.
+    public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
+
+    readonly World world;
+    readonly DesktopOptions options;
+    readonly DrawSystem draw;
+    readonly RaylibSoundBackend? sound;
+    readonly string? screenshotFile;
+    int windowedWidth, windowedHeight;
+    bool disposed;
+
+    DesktopSession(World world, DesktopOptions options, DrawSystem draw, RaylibSoundBackend? sound)
+    {
+        this.world = world; this.options = options; this.draw = draw; this.sound = sound;
+        screenshotFile = options.ScreenshotFile == null ? null : Path.GetFullPath(options.ScreenshotFile);
+    }
+
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// Opens the window, the audio device (if any) and loads the start scene. Null, with the message
+    /// printed, when there is no display.
+    public static DesktopSession? Open(World world, DesktopOptions options)
+    {
+        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && !HasDisplay)
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return null;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return null;
+        }
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+
+        var renderer = new SceneRenderer();
+        var draw = world.AddSystem(new DrawSystem(world, renderer));
+        UiPainter.Load(FontPath);
+        world.Input.Source = new RaylibInputSource();
+
+        ClipSynth.PrepareAll();
+        var sound = options.Sound ? RaylibSoundBackend.TryOpen() : null;
+        if (sound != null)
+        {
+            sound.Prepare(ClipSynth.Names.Select(ClipSynth.Named));
+            world.Audio.Backend = sound;
+        }
+
+        var session = new DesktopSession(world, options, draw, sound);
+        string? start = options.StartScene ?? (world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : null);
+        if (start != null) world.Scenes.LoadNow(start);
+        return session;
+    }
+
+    /// Set when the window was closed or the world asked to quit, or the screenshot was written.
+    public bool Finished { get; private set; }
+    public int ExitCode { get; private set; }
+    public SceneRendererStats Stats => new(draw.Renderer.TrianglesDrawn, draw.Renderer.DrawCalls);
+
+    /// One frame: the world steps by the real time of the last frame and draws in its draw phase.
+    /// False once the session is finished.
+    public bool RunFrame()
+    {
+        if (Finished) return false;
+        if (Raylib.WindowShouldClose() || world.QuitRequested) { Finished = true; return false; }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (screenshotFile != null && !draw.ScreenshotWritten && draw.ScreenshotError == null &&
+            world.Time.RealTime >= options.ScreenshotAfter)
+            draw.PendingScreenshot = screenshotFile;
+        world.Step(Raylib.GetFrameTime());
+        sound?.Tick();
+        if (draw.ScreenshotWritten) { Finished = true; ExitCode = 0; }
+        else if (draw.ScreenshotError != null) { Console.Error.WriteLine(draw.ScreenshotError); Finished = true; ExitCode = 1; }
+        if (world.QuitRequested) Finished = true;
+        return !Finished;
+    }
+
+    void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            windowedWidth = Raylib.GetScreenWidth(); windowedHeight = Raylib.GetScreenHeight();
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(Math.Max(MinWidth, windowedWidth), Math.Max(MinHeight, windowedHeight));
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        world.Audio.Backend = null;
+        sound?.Dispose();
+        draw.Renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

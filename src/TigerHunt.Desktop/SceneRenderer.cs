@@ -1,0 +1,330 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using TigerHunt.Engine.Hosting;
+using TigerHunt.Engine.Rendering;
+using EColor = TigerHunt.Engine.Rendering.Color;
+using EMesh = TigerHunt.Engine.Rendering.Mesh;
+using ETexture = TigerHunt.Engine.Rendering.Texture;
+using RColor = Raylib_cs.Color;
+using RMesh = Raylib_cs.Mesh;
+
+namespace TigerHunt.Desktop;
+
+/// Draws a world's render data with raylib: sky, the rendering camera's visible renderers through the
+/// lit shader, and particles. Meshes and textures are uploaded on first use and kept while used.
+///
+/// Axes: the engine's world is left-handed (+X right, +Y up, +Z forward) and OpenGL's is right-handed,
+/// so everything is mirrored in X on its way to the GPU (world matrices, camera, light). Mirroring
+/// turns every triangle over, so indices are uploaded in reverse winding and back-face culling stays on.
+sealed unsafe class SceneRenderer : IDisposable
+{
+    static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1f, 1f, 1f);
+    const int EvictAfterFrames = 600;
+
+    sealed class GpuMesh
+    {
+        public int Version;
+        public RMesh[] Parts = Array.Empty<RMesh>();
+        public long LastUsed;
+    }
+
+    sealed class GpuTexture
+    {
+        public int Version;
+        public Texture2D Texture;
+        public long LastUsed;
+    }
+
+    readonly Dictionary<EMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<ETexture, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
+    readonly List<VisibleRenderer> visible = new();
+    readonly List<VisibleRenderer> transparent = new();
+    readonly List<object> evict = new();
+    readonly Shader shader;
+    readonly Texture2D white;
+    readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogRange, locFogColor, locUvScale, locLit;
+    readonly int locMvp, locModel, locNormal, locColor, locTexture;
+    Matrix4x4 viewProjection;
+    uint boundTexture;
+    EColor boundColor;
+    Vector2 lastUvScale = new(-1f);
+    float lastLit = -1f;
+    long frame;
+    float simplifyBelow;
+
+    public SceneRenderer()
+    {
+        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
+        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        locUvScale = Raylib.GetShaderLocation(shader, "uvScale");
+        locLit = Raylib.GetShaderLocation(shader, "lit");
+        locMvp = Raylib.GetShaderLocation(shader, "mvp");
+        locModel = Raylib.GetShaderLocation(shader, "matModel");
+        locNormal = Raylib.GetShaderLocation(shader, "matNormal");
+        locColor = Raylib.GetShaderLocation(shader, "colDiffuse");
+        locTexture = Raylib.GetShaderLocation(shader, "texture0");
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// Triangles sent to the GPU in the last frame (for the benchmark's report).
+    public int TrianglesDrawn { get; private set; }
+    public int DrawCalls { get; private set; }
+
+    public void Draw(World world, int width, int height)
+    {
+        frame++;
+        var rw = world.Rendering;
+        DrawSky(rw.Sky, width, height);
+        TrianglesDrawn = 0; DrawCalls = 0;
+        var cam = rw.RenderingCamera;
+        if (cam != null)
+        {
+            rw.CollectVisible(cam, width, height, visible);
+            simplifyBelow = rw.SimplifyBelowPixels;
+            var pos = cam.Transform.Position;
+            var camera = new Camera3D(Mirror(pos), Mirror(pos + cam.Transform.Forward), Mirror(cam.Transform.Up),
+                cam.FieldOfView, CameraProjection.Perspective);
+            Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+            Raylib.BeginMode3D(camera);
+            // Meshes go straight to the shader: per draw only the matrices, and the colour and texture
+            // when they change (raylib's own mesh drawing sets every uniform every time).
+            Rlgl.DrawRenderBatchActive();
+            viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+            Rlgl.EnableShader(shader.Id);
+            SetSceneUniforms(rw, pos);
+            transparent.Clear();
+            foreach (var v in visible) DrawRenderer(v, opaquePass: true);
+            // Transparent surfaces last, far to near, over what is already drawn.
+            if (transparent.Count > 1) transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            foreach (var v in transparent) DrawRenderer(v, opaquePass: false);
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+            DrawParticles(rw);
+            Raylib.EndMode3D();
+        }
+        if (frame % EvictAfterFrames == 0) Evict();
+    }
+
+    static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    static void DrawSky(Sky sky, int width, int height)
+    {
+        Raylib.ClearBackground(ToRaylib(sky.Horizon));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(sky.Top), ToRaylib(sky.Horizon));
+    }
+
+    void SetSceneUniforms(RenderWorld rw, Vector3 cameraPosition)
+    {
+        var light = rw.Light;
+        SetVec3(locLightDir, Mirror(light.Direction));
+        SetVec3(locLightColor, light.Radiance);
+        SetVec3(locAmbient, light.Ambient.ToVector3());
+        SetVec3(locViewPos, Mirror(cameraPosition));
+        var fog = rw.Fog;
+        var range = fog.Enabled ? new Vector2(fog.Start, fog.End) : new Vector2(1e8f, 2e8f);
+        Rlgl.SetUniform(locFogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
+        SetVec3(locFogColor, fog.Color.ToVector3());
+        lastUvScale = new Vector2(-1f);
+        lastLit = -1f;
+        int unit = 0;
+        Rlgl.SetUniform(locTexture, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        boundTexture = uint.MaxValue;
+        boundColor = new EColor(-1f, -1f, -1f, -1f);
+    }
+
+    static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+
+    void DrawRenderer(in VisibleRenderer v, bool opaquePass)
+    {
+        if (v.Renderer is not MeshRenderer mr || v.MeshToDraw(simplifyBelow) is not { } mesh) return;
+        var gpu = GetMesh(mesh);
+        if (gpu.Parts.Length == 0) return;
+        var world = v.LocalToWorld * MirrorX;
+        // Raylib's matrices are the transpose of System.Numerics' (column vectors).
+        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(world * viewProjection));
+        Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(world));
+        // The normal matrix is the inverse transpose of the world matrix; transposed for raylib, the inverse.
+        Rlgl.SetUniformMatrix(locNormal, Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity);
+        bool wire = mr.Wireframe;
+        if (wire) Rlgl.EnableWireMode();
+        int count = mr.MaterialCount;
+        bool deferred = false;
+        for (int i = 0; i < count; i++)
+        {
+            var m = mr.MaterialAt(i);
+            if (m == null) continue;
+            if (m.IsTransparent == opaquePass) { deferred |= opaquePass; continue; }
+            DrawPart(gpu.Parts[Math.Min(i, gpu.Parts.Length - 1)], m);
+        }
+        if (deferred) transparent.Add(v);
+        if (wire) Rlgl.DisableWireMode();
+    }
+
+    void DrawPart(RMesh part, Engine.Rendering.Material m)
+    {
+        var tex = m.MainTexture != null ? GetTexture(m.MainTexture).Id : white.Id;
+        if (tex != boundTexture)
+        {
+            boundTexture = tex;
+            Rlgl.EnableTexture(tex);
+        }
+        var c = m.Color;
+        if (c != boundColor)
+        {
+            boundColor = c;
+            var v = c.ToVector4();
+            Rlgl.SetUniform(locColor, &v, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        if (m.TextureScale != lastUvScale)
+        {
+            lastUvScale = m.TextureScale;
+            var uv = lastUvScale;
+            Rlgl.SetUniform(locUvScale, &uv, (int)ShaderUniformDataType.Vec2, 1);
+        }
+        float lit = m.Lit ? 1f : 0f;
+        if (lit != lastLit)
+        {
+            lastLit = lit;
+            Rlgl.SetUniform(locLit, &lit, (int)ShaderUniformDataType.Float, 1);
+        }
+        Rlgl.EnableVertexArray(part.VaoId);
+        Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+        TrianglesDrawn += part.TriangleCount;
+        DrawCalls++;
+    }
+
+    void DrawParticles(RenderWorld rw)
+    {
+        var effects = rw.ParticleEffects;
+        for (int i = 0; i < effects.Count; i++)
+        {
+            foreach (ref readonly var p in effects[i].Particles)
+            {
+                float s = p.Size;
+                Raylib.DrawCubeV(Mirror(p.Position), new Vector3(s, s, s), ToRaylib(p.Color));
+            }
+        }
+    }
+
+    // --- uploads ------------------------------------------------------------------------------------
+
+    GpuMesh GetMesh(EMesh mesh)
+    {
+        if (!meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh { Version = mesh.Version - 1 };
+            meshes[mesh] = gpu;
+        }
+        if (gpu.Version != mesh.Version)
+        {
+            foreach (var p in gpu.Parts) Raylib.UnloadMesh(p);
+            gpu.Parts = Upload(mesh);
+            gpu.Version = mesh.Version;
+        }
+        gpu.LastUsed = frame;
+        return gpu;
+    }
+
+    static RMesh[] Upload(EMesh mesh)
+    {
+        if (mesh.VertexCount == 0 || mesh.VertexCount > ushort.MaxValue + 1)
+        {
+            Console.Error.WriteLine($"Mesh {mesh} cannot be drawn: it needs 1..65536 vertices");
+            return Array.Empty<RMesh>();
+        }
+        var parts = new RMesh[mesh.SubMeshes.Count];
+        for (int s = 0; s < parts.Length; s++)
+        {
+            var idx = mesh.IndicesOf(s);
+            var m = new RMesh(mesh.VertexCount, idx.Length / 3);
+            m.AllocVertices(); m.AllocNormals(); m.AllocTexCoords(); m.AllocIndices();
+            var vs = m.VerticesAs<Vector3>();
+            var ns = m.NormalsAs<Vector3>();
+            var uv = m.TexCoordsAs<Vector2>();
+            for (int i = 0; i < mesh.VertexCount; i++) { vs[i] = mesh.Vertices[i]; ns[i] = mesh.Normals[i]; uv[i] = mesh.Uvs[i]; }
+            var ix = m.IndicesAs<ushort>();
+            // Reversed winding: the X mirror turns every triangle over.
+            for (int t = 0; t + 2 < idx.Length; t += 3)
+            {
+                ix[t] = (ushort)idx[t]; ix[t + 1] = (ushort)idx[t + 2]; ix[t + 2] = (ushort)idx[t + 1];
+            }
+            Raylib.UploadMesh(ref m, false);
+            parts[s] = m;
+        }
+        return parts;
+    }
+
+    Texture2D GetTexture(ETexture tex)
+    {
+        if (!textures.TryGetValue(tex, out var gpu))
+        {
+            gpu = new GpuTexture { Version = tex.Version - 1 };
+            textures[tex] = gpu;
+        }
+        if (gpu.Version != tex.Version)
+        {
+            if (gpu.Texture.Id != 0) Raylib.UnloadTexture(gpu.Texture);
+            gpu.Texture = Upload(tex);
+            gpu.Version = tex.Version;
+        }
+        gpu.LastUsed = frame;
+        return gpu.Texture;
+    }
+
+    static Texture2D Upload(ETexture tex)
+    {
+        var handle = GCHandle.Alloc(tex.Pixels, GCHandleType.Pinned);
+        try
+        {
+            var image = new Image
+            {
+                Data = (void*)handle.AddrOfPinnedObject(), Width = tex.Width, Height = tex.Height,
+                Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var t = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(t, tex.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+            return t;
+        }
+        finally { handle.Free(); }
+    }
+
+    /// Frees what no frame has drawn for a while (meshes and textures of scenes left behind).
+    void Evict()
+    {
+        evict.Clear();
+        foreach (var (k, v) in meshes) if (frame - v.LastUsed > EvictAfterFrames) evict.Add(k);
+        foreach (var k in evict)
+        {
+            var m = (EMesh)k;
+            foreach (var p in meshes[m].Parts) Raylib.UnloadMesh(p);
+            meshes.Remove(m);
+        }
+        evict.Clear();
+        foreach (var (k, v) in textures) if (frame - v.LastUsed > EvictAfterFrames) evict.Add(k);
+        foreach (var k in evict)
+        {
+            var t = (ETexture)k;
+            Raylib.UnloadTexture(textures[t].Texture);
+            textures.Remove(t);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in meshes.Values) foreach (var p in g.Parts) Raylib.UnloadMesh(p);
+        foreach (var g in textures.Values) Raylib.UnloadTexture(g.Texture);
+        meshes.Clear(); textures.Clear();
+        Raylib.UnloadShader(shader);
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+
+namespace TigerHunt.Engine.Rendering;
+
+// Low-poly primitives, centred on the origin. Under software GL the triangle count decides the frame
+// time, so round shapes default to 10 segments.
+public sealed partial class Mesh
+{
+    public const int DefaultSegments = 10;
+
+    static readonly Lazy<Mesh> unitCube = new(() => Box(Vector3.One));
+    static readonly Lazy<Mesh> unitSphere = new(() => Sphere(0.5f));
+    static readonly Lazy<Mesh> unitCylinder = new(() => Cylinder(0.5f, 1f));
+    static readonly Lazy<Mesh> unitCapsule = new(() => Capsule(0.5f, 2f));
+    static readonly Lazy<Mesh> unitCone = new(() => Cone(0.5f, 1f));
+    static readonly Lazy<Mesh> unitPlane = new(() => Plane(1f, 1f));
+    static readonly Lazy<Mesh> unitQuad = new(() => Quad(1f, 1f));
+
+    /// Shared unit shapes; scale them with the transform. Do not change them.
+    public static Mesh UnitCube => unitCube.Value;
+    public static Mesh UnitSphere => unitSphere.Value;
+    public static Mesh UnitCylinder => unitCylinder.Value;
+    public static Mesh UnitCapsule => unitCapsule.Value;
+    public static Mesh UnitCone => unitCone.Value;
+    public static Mesh UnitPlane => unitPlane.Value;
+    public static Mesh UnitQuad => unitQuad.Value;
+
+    /// A box with flat faces (24 vertices, 12 triangles).
+    public static Mesh Box(Vector3 size)
+    {
+        var b = new MeshBuilder();
+        var h = size * 0.5f;
+        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (var n in axes)
+        {
+            // Two axes spanning the face.
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            var c = n * h;
+            var du = u * h; var dv = v * h;
+            int i0 = b.Vertex(c - du - dv, n, new Vector2(0, 1));
+            int i1 = b.Vertex(c + du - dv, n, new Vector2(1, 1));
+            int i2 = b.Vertex(c + du + dv, n, new Vector2(1, 0));
+            int i3 = b.Vertex(c - du + dv, n, new Vector2(0, 0));
+            b.Quad(i0, i1, i2, i3);
+        }
+        return b.Build("Box");
+    }
+
+    /// A latitude-longitude sphere with `segments` around and `rings` from pole to pole.
+    public static Mesh Sphere(float radius, int segments = DefaultSegments, int rings = 8)
+    {
+        segments = Math.Max(3, segments); rings = Math.Max(2, rings);
+        var b = new MeshBuilder();
+        for (int i = 0; i <= rings; i++)
+        {
+            float theta = MathF.PI * i / rings;
+            for (int j = 0; j <= segments; j++)
+            {
+                float phi = 2f * MathF.PI * j / segments;
+                var n = new Vector3(MathF.Sin(theta) * MathF.Sin(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Cos(phi));
+                b.Vertex(n * radius, n, new Vector2((float)j / segments, (float)i / rings));
+            }
+        }
+        int row = segments + 1;
+        for (int i = 0; i < rings; i++)
+            for (int j = 0; j < segments; j++)
+            {
+                int a = i * row + j, c = (i + 1) * row + j;
+                if (i != 0) b.Triangle(a, a + 1, c + 1);
+                if (i != rings - 1) b.Triangle(a, c + 1, c);
+            }
+        var sphere = b.Build("Sphere");
+        if (segments > 6) sphere.Simplified = Sphere(radius, Math.Max(5, segments / 2), Math.Max(3, rings / 2));
+        return sphere;
+    }
+
+    /// An upright cylinder from y = -height/2 to +height/2, with caps.
+    public static Mesh Cylinder(float radius, float height, int segments = DefaultSegments) =>
+        Frustum(radius, radius, height, segments, "Cylinder");
+
+    /// An upright cone, base at y = -height/2 and tip at +height/2.
+    public static Mesh Cone(float radius, float height, int segments = DefaultSegments) =>
+        Frustum(radius, 0f, height, segments, "Cone");
+
+    /// A cut cone between two radii (bottom at -height/2).
+    public static Mesh Frustum(float bottomRadius, float topRadius, float height, int segments = DefaultSegments, string name = "Frustum")
+    {
+        segments = Math.Max(3, segments);
+        var b = new MeshBuilder();
+        float h = height * 0.5f;
+        // The side normal leans by the slope of the side.
+        float slope = (bottomRadius - topRadius) / MathF.Max(height, 1e-6f);
+        for (int j = 0; j <= segments; j++)
+        {
+            float phi = 2f * MathF.PI * j / segments;
+            var dir = new Vector3(MathF.Sin(phi), 0, MathF.Cos(phi));
+            var n = Vector3.Normalize(dir + new Vector3(0, slope, 0));
+            float u = (float)j / segments;
+            b.Vertex(dir * bottomRadius + new Vector3(0, -h, 0), n, new Vector2(u, 1));
+            b.Vertex(dir * topRadius + new Vector3(0, h, 0), n, new Vector2(u, 0));
+        }
+        for (int j = 0; j < segments; j++)
+        {
+            int a = j * 2;
+            if (topRadius > 0) b.Quad(a, a + 2, a + 3, a + 1);
+            else b.Triangle(a, a + 2, a + 1);
+        }
+        Cap(b, bottomRadius, -h, -Vector3.UnitY, segments);
+        Cap(b, topRadius, h, Vector3.UnitY, segments);
+        var mesh = b.Build(name);
+        if (segments > 6) mesh.Simplified = Frustum(bottomRadius, topRadius, height, Math.Max(5, segments / 2), name);
+        return mesh;
+    }
+
+    static void Cap(MeshBuilder b, float radius, float y, Vector3 n, int segments)
+    {
+        if (radius <= 0) return;
+        int center = b.Vertex(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
+        int first = b.VertexCount;
+        for (int j = 0; j <= segments; j++)
+        {
+            float phi = 2f * MathF.PI * j / segments;
+            float s = MathF.Sin(phi), c = MathF.Cos(phi);
+            b.Vertex(new Vector3(s * radius, y, c * radius), n, new Vector2(0.5f + 0.5f * s, 0.5f + 0.5f * c));
+        }
+        for (int j = 0; j < segments; j++) b.Triangle(center, first + j, first + j + 1);
+    }
+
+    /// An upright capsule of the given total height (at least 2 * radius), centred on the origin.
+    public static Mesh Capsule(float radius, float height, int segments = DefaultSegments, int capRings = 4)
+    {
+        segments = Math.Max(3, segments); capRings = Math.Max(1, capRings);
+        float half = MathF.Max(0, height * 0.5f - radius);
+        var b = new MeshBuilder();
+        int rings = capRings * 2 + 1; // the extra ring row is the straight middle
+        int row = segments + 1;
+        for (int i = 0; i <= rings; i++)
+        {
+            // Rows 0..capRings: top hemisphere; capRings+1..rings: bottom hemisphere.
+            bool top = i <= capRings;
+            float theta = top ? MathF.PI * 0.5f * i / capRings : MathF.PI * 0.5f + MathF.PI * 0.5f * (i - capRings - 1) / capRings;
+            float yOff = top ? half : -half;
+            for (int j = 0; j <= segments; j++)
+            {
+                float phi = 2f * MathF.PI * j / segments;
+                var n = new Vector3(MathF.Sin(theta) * MathF.Sin(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Cos(phi));
+                var p = n * radius + new Vector3(0, yOff, 0);
+                float v = 0.5f - p.Y / MathF.Max(height, 1e-6f);
+                b.Vertex(p, n, new Vector2((float)j / segments, v));
+            }
+        }
+        for (int i = 0; i < rings; i++)
+            for (int j = 0; j < segments; j++)
+            {
+                int a = i * row + j, c = (i + 1) * row + j;
+                if (i != 0) b.Triangle(a, a + 1, c + 1);
+                if (i != rings - 1) b.Triangle(a, c + 1, c);
+            }
+        var capsule = b.Build("Capsule");
+        if (segments > 6) capsule.Simplified = Capsule(radius, height, Math.Max(5, segments / 2), Math.Max(1, capRings / 2));
+        return capsule;
+    }
+
+    /// A flat rectangle in the XZ plane facing +Y, split into `subdivisions` cells per side.
+    public static Mesh Plane(float width, float depth, int subdivisions = 1)
+    {
+        subdivisions = Math.Max(1, subdivisions);
+        var b = new MeshBuilder();
+        int row = subdivisions + 1;
+        for (int i = 0; i <= subdivisions; i++)
+            for (int j = 0; j <= subdivisions; j++)
+            {
+                float u = (float)j / subdivisions, v = (float)i / subdivisions;
+                b.Vertex(new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), Vector3.UnitY, new Vector2(u, v));
+            }
+        for (int i = 0; i < subdivisions; i++)
+            for (int j = 0; j < subdivisions; j++)
+            {
+                int a = i * row + j;
+                b.Quad(a, a + 1, a + row + 1, a + row);
+            }
+        return b.Build("Plane");
+    }
+
+    /// A rectangle in the XY plane facing -Z, i.e. toward a camera that looks along +Z at it.
+    public static Mesh Quad(float width, float height)
+    {
+        var b = new MeshBuilder();
+        var n = -Vector3.UnitZ;
+        float w = width * 0.5f, h = height * 0.5f;
+        int a = b.Vertex(new Vector3(-w, -h, 0), n, new Vector2(0, 1));
+        int c = b.Vertex(new Vector3(w, -h, 0), n, new Vector2(1, 1));
+        int d = b.Vertex(new Vector3(w, h, 0), n, new Vector2(1, 0));
+        int e = b.Vertex(new Vector3(-w, h, 0), n, new Vector2(0, 0));
+        b.Quad(a, c, d, e);
+        return b.Build("Quad");
+    }
+
+    /// One mesh from several, each moved by its transform: static props sharing a material cost one draw.
+    public static Mesh Merge(string name, IEnumerable<(Mesh Mesh, Matrix4x4 Transform)> parts)
+    {
+        var b = new MeshBuilder();
+        foreach (var (mesh, transform) in parts) b.Append(mesh, transform);
+        return b.Build(name);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using TigerHunt.Engine.Hosting;
+using Xunit.Abstractions;
+
+namespace TigerHunt.Desktop.Tests;
+
+/// The window opens, draws and saves its screenshot where asked; without a display the game says so.
+public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string temp = Directory.CreateTempSubdirectory("tigerhunt-window-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void TheExecutableSavesAScreenshotOfItsWindow()
+    {
+        if (DisplayGuard.Skip(output)) return;
+        string shot = Path.Combine(temp, "shots", "start.png");
+        var (code, stdout, stderr) = RunExecutable(env => { }, "--screenshot", shot, "--after", "1.5", "--data-dir", Path.Combine(temp, "data"));
+        output.WriteLine(stdout + stderr);
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}");
+        var (w, h, colours) = ScreenshotCheck.Read(shot);
+        Assert.Equal((1280, 720), (w, h));
+        // Even an empty scene shows the sky's gradient.
+        Assert.True(colours > 1, "the screenshot is one flat colour");
+    }
+
+    [Fact]
+    public void WithoutADisplayTheExecutableSaysSoAndExitsWith3()
+    {
+        var (code, _, stderr) = RunExecutable(env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); },
+            "--screenshot", Path.Combine(temp, "never.png"), "--after", "0", "--data-dir", Path.Combine(temp, "data"));
+        Assert.Equal(DesktopHost.NoDisplayExitCode, code);
+        Assert.Contains(DesktopSession.NoDisplayMessage, stderr);
+        Assert.False(File.Exists(Path.Combine(temp, "never.png")));
+    }
+
+    [Fact]
+    public void TheTestSceneIsDrawnShadedWithPlusXOnTheRight()
+    {
+        if (DisplayGuard.Skip(output)) return;
+        string shot = Path.Combine(temp, "scene.png");
+        var world = new World();
+        RenderTestScene.Register(world);
+        int code = DesktopHost.Run(world, new DesktopOptions { StartScene = RenderTestScene.Name, ScreenshotFile = shot, ScreenshotAfter = 1f, Sound = false });
+        Assert.Equal(0, code);
+        var (w, h, colours) = ScreenshotCheck.Read(shot);
+        Assert.Equal((1280, 720), (w, h));
+        // Lighting, textures and fog give many shades; a flat-colour render gives a handful.
+        Assert.True(colours > 200, $"only {colours} distinct colours: the scene looks unshaded");
+        var (red, blue) = ScreenshotCheck.MarkerCentres(shot);
+        Assert.True(red > w / 2f, $"the +X marker (red) is at x={red}, not on the right");
+        Assert.True(blue < w / 2f, $"the -X marker (blue) is at x={blue}, not on the left");
+    }
+
+    /// Starts the built executable (no shell) and waits for it.
+    static (int Code, string Stdout, string Stderr) RunExecutable(Action<IDictionary<string, string?>> env, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(ExecutablePath());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        env(psi.Environment);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the executable did not finish within 90 s");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// src/TigerHunt/bin/CONFIG/net10.0/TigerHunt.dll of the same configuration as this test assembly.
+    static string ExecutablePath()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string tfm = here.Name, config = here.Parent!.Name;
+        var root = here;
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "TigerHunt.slnx"))) root = root.Parent;
+        Assert.NotNull(root);
+        string dll = Path.Combine(root!.FullName, "src", "TigerHunt", "bin", config, tfm, "TigerHunt.dll");
+        Assert.True(File.Exists(dll), $"the executable is not built: {dll}");
+        return dll;
+    }
+}
