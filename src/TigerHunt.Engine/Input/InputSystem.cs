@@ -81,7 +81,7 @@ public sealed class InputSystem : EngineSystem
 
     // --- the frame -------------------------------------------------------------------------------
 
-    protected internal override void OnFrameBegin()
+    protected override void OnFrameBegin()
     {
         Array.Clear(down); Array.Clear(up);
         var src = Source;
