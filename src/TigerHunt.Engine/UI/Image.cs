@@ -2,7 +2,7 @@ namespace TigerHunt.Engine.UI;
 
 /// A picture, a named icon or a plain colour, optionally shown only in part (a fill bar, a radial
 /// countdown). The picture, the icon and the plain rectangle are all tinted by Color.
-public sealed class Image : UiWidget, IHasDisplayValue
+public sealed class Image : UiWidget, IHasDisplayValue, Tweening.IFillTarget
 {
     float fillAmount = 1f;
 

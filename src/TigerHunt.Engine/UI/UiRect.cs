@@ -11,7 +11,7 @@ namespace TigerHunt.Engine.UI;
 /// The anchored position is the object's local position (x, y), so that moving the transform and tweening
 /// the anchored position are the same thing; the local scale scales the rectangle and its children about
 /// the pivot. Rotation is not applied to UI.
-public sealed class UiRect : Component
+public sealed class UiRect : Component, Tweening.IAnchoredTarget
 {
     public Vector2 AnchorMin = new(0.5f, 0.5f);   // scene data
     public Vector2 AnchorMax = new(0.5f, 0.5f);   // scene data

@@ -45,6 +45,10 @@ public static class AdCalls
         if (EngineObject.Alive(mediation) && IsInternetReachable(mediation!.World)) mediation.ShowInterstitial();
     }
 
+    /// Opens a link through the platform (only absolute web links are opened). Without the app service
+    /// nothing opens.
+    public static void OpenLink(World world, string? link) => world.Services.Get<IAppServices>()?.OpenLink(link);
+
     // Without a toast helper nothing is shown.
     static void ShowToast(string text) => ToastUtils.Instance?.showToast(text);
 }
