@@ -57,7 +57,7 @@ public sealed class DesktopSession : IDisposable
         var renderer = new SceneRenderer();
         var draw = world.AddSystem(new DrawSystem(world, renderer));
         UiPainter.Load(FontPath);
-        world.Input.Source = new RaylibInputSource();
+        world.Input.Source = new GatedInputSource(new RaylibInputSource(), () => ServiceOverlay.CapturesInput(world));
 
         ClipSynth.PrepareAll();
         var sound = options.Sound ? RaylibSoundBackend.TryOpen() : null;

@@ -27,6 +27,7 @@ sealed class DrawSystem : EngineSystem
         {
             renderer.Draw(World, w, h);
             UiPainter.Draw(World, w, h);
+            ServiceOverlay.Draw(World, w, h);
             if (PendingScreenshot != null) TakeScreenshot(PendingScreenshot);
         }
         finally

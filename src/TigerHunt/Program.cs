@@ -1,4 +1,5 @@
 using TigerHunt.Engine.Hosting;
+using TigerHunt.Engine.Services;
 using TigerHunt.Scenes;
 
 namespace TigerHunt;
@@ -49,6 +50,7 @@ public static class Program
             Seed = options.Seed,
             Offline = options.Offline,
         });
+        DesktopServices.Install(world, options.Headless ? null : new SystemLinkOpener());
         GameScenes.Register(world);
         return world;
     }

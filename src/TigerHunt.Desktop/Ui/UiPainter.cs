@@ -1,11 +1,369 @@
+using System.Numerics;
+using Raylib_cs;
+using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Hosting;
+using TigerHunt.Engine.UI;
+using UiImage = TigerHunt.Engine.UI.Image;
 
 namespace TigerHunt.Desktop.Ui;
 
-/// Paints the world's user interface over the 3D view.
+/// Paints the world's screen canvases over the 3D picture: rounded panels, pictures and icons with
+/// their fills, sliders, toggles, and text in the shipped font.
 public static class UiPainter
 {
-    public static void Load(string fontPath) { _ = fontPath; }
+    /// Glyphs are rasterised at this height and scaled down (trilinear, with mipmaps) for smaller text.
+    const int BaseFontSize = 64;
+    const int RlTriangles = 4;
 
-    public static void Draw(World world, int screenWidth, int screenHeight) { _ = world; _ = screenWidth; _ = screenHeight; }
+    static Font bold, regular;
+    static bool haveBold, haveRegular;
+    static readonly Dictionary<UiPicture, (Texture2D Tex, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    static readonly List<string> lines = new();
+
+    /// Loads the font (a bold face; the regular face of the same family beside it is used for texts that
+    /// are not bold). Call after the window is open.
+    public static void Load(string fontPath)
+    {
+        haveBold = TryLoad(fontPath, out bold);
+        var regularPath = fontPath.Replace("-Bold.ttf", ".ttf", StringComparison.Ordinal);
+        haveRegular = regularPath != fontPath && File.Exists(regularPath) && TryLoad(regularPath, out regular);
+        if (!haveBold && haveRegular) { bold = regular; haveBold = true; }
+        if (!haveBold) Console.Error.WriteLine($"UI font \"{fontPath}\" could not be loaded; texts use the built-in font");
+    }
+
+    static bool TryLoad(string path, out Font font)
+    {
+        font = default;
+        if (!File.Exists(path)) return false;
+        // ASCII, Latin-1 and a few signs the game's texts use.
+        var cps = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
+            .Concat([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x20AC]).ToArray();
+        font = Raylib.LoadFontEx(path, BaseFontSize, cps, cps.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return false;
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    /// Frees the fonts and the pictures' textures (before the window closes).
+    public static void Unload()
+    {
+        if (haveBold) Raylib.UnloadFont(bold);
+        if (haveRegular) Raylib.UnloadFont(regular);
+        haveBold = haveRegular = false;
+        foreach (var (t, _) in textures.Values) Raylib.UnloadTexture(t);
+        textures.Clear();
+    }
+
+    /// Sets the UI's screen size, lays it out afresh and draws every active screen canvas.
+    public static void Draw(World world, int screenWidth, int screenHeight)
+    {
+        var ui = world.UI;
+        ui.SetScreenSize(screenWidth, screenHeight);
+        ui.Layout();
+        foreach (var node in ui.DrawList) DrawNode(node);
+    }
+
+    static void DrawNode(UiNode node)
+    {
+        var o = node.Object;
+        var r = node.ScreenRect;
+        if (r.Width <= 0.5f || r.Height <= 0.5f) return;
+        UiColor tint = UiColor.White;
+        foreach (var c in o.Components) if (c is Button b && b.Enabled) { tint = b.StateColor; break; }
+        float unit = node.PixelScale.Y;
+        foreach (var c in o.Components)
+        {
+            if (c is not UiWidget w || !w.IsActive) continue;
+            switch (w)
+            {
+                case Panel p: DrawPanel(p, r, unit, tint); break;
+                case UiImage i: DrawImage(i, r, unit, tint); break;
+                case Slider s: DrawSlider(s, r); break;
+                case Toggle t: DrawToggle(t, r); break;
+                case Text t: DrawText(t, r, node.PixelScale); break;
+            }
+        }
+    }
+
+    // --- shapes ------------------------------------------------------------------------------------
+
+    static Color C(UiColor c) { var (r, g, b, a) = c.ToBytes(); return new Color(r, g, b, a); }
+    static Rectangle R(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    static void RoundedRect(RectF r, float radius, UiColor color)
+    {
+        if (color.A <= 0f) return;
+        float m = MathF.Min(r.Width, r.Height);
+        if (radius <= 0.5f || m <= 1f) { Raylib.DrawRectangleRec(R(r), C(color)); return; }
+        float roundness = MathF.Min(1f, 2f * radius / m);
+        Raylib.DrawRectangleRounded(R(r), roundness, Segments(radius), C(color));
+    }
+
+    static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 6, 24);
+
+    static RectF Inset(RectF r, float d) => new(r.X + d, r.Y + d, MathF.Max(0, r.Width - 2 * d), MathF.Max(0, r.Height - 2 * d));
+
+    static void DrawPanel(Panel p, RectF r, float unit, UiColor tint)
+    {
+        float radius = p.CornerRadius * unit;
+        if (p.ShadowColor.A > 0f)
+        {
+            var off = new Vector2(p.ShadowOffset.X, -p.ShadowOffset.Y) * unit;
+            // A few widening layers make the shadow soft.
+            for (int i = 3; i >= 1; i--)
+            {
+                float grow = i * 3f * unit;
+                var sr = new RectF(r.X + off.X - grow, r.Y + off.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
+                RoundedRect(sr, radius + grow, p.ShadowColor.WithAlpha(p.ShadowColor.A / (i + 1.5f)));
+            }
+        }
+        var fill = p.Color * tint;
+        float bw = p.BorderWidth * unit;
+        if (bw > 0.25f && p.BorderColor.A > 0f)
+        {
+            RoundedRect(r, radius, p.BorderColor * tint);
+            var inner = Inset(r, bw);
+            if (fill.A >= 0.999f) RoundedRect(inner, MathF.Max(0, radius - bw), fill);
+            else
+            {
+                // A see-through fill must not show the border colour beneath it: draw the ring only.
+                Raylib.DrawRectangleRoundedLinesEx(R(Inset(r, bw * 0.5f)), MathF.Min(1f, 2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height))), Segments(radius), bw, C(p.BorderColor * tint));
+                RoundedRect(inner, MathF.Max(0, radius - bw), fill);
+            }
+        }
+        else RoundedRect(r, radius, fill);
+    }
+
+    // --- images and fills ---------------------------------------------------------------------------
+
+    static void DrawImage(UiImage img, RectF r, float unit, UiColor tint)
+    {
+        var color = img.Color * tint;
+        if (color.A <= 0f) return;
+        float amount = img.FillMethod == FillMethod.None ? 1f : img.FillAmount;
+        if (amount <= 0f) return;
+
+        if (img.FillMethod is FillMethod.Horizontal or FillMethod.Vertical && amount < 1f)
+        {
+            var clip = LinearPart(r, img.FillMethod, img.FillOrigin, amount);
+            Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            DrawImageContent(img, r, unit, color);
+            Raylib.EndScissorMode();
+            return;
+        }
+        if (img.FillMethod == FillMethod.Radial && amount < 1f)
+        {
+            float radius = img.CornerRadius * unit;
+            bool round = img.Picture == null && img.Icon == null && radius * 2f >= MathF.Min(r.Width, r.Height) - 1f;
+            RadialFill(r, img.FillOrigin, img.FillClockwise, amount, color, img.Picture is { } pic ? Texture(pic) : null, round);
+            return;
+        }
+        DrawImageContent(img, r, unit, color);
+    }
+
+    static void DrawImageContent(UiImage img, RectF r, float unit, UiColor color)
+    {
+        if (img.Picture is { } pic)
+        {
+            var tex = Texture(pic);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), R(r), Vector2.Zero, 0f, C(color));
+        }
+        else if (img.Icon is { } icon) UiIcons.Draw(icon, r, color);
+        else RoundedRect(r, img.CornerRadius * unit, color);
+    }
+
+    /// The part of the rectangle (window pixels, +Y down) a linear fill shows.
+    internal static RectF LinearPart(RectF r, FillMethod method, FillOrigin origin, float amount)
+    {
+        if (method == FillMethod.Horizontal)
+        {
+            float w = r.Width * amount;
+            return origin == FillOrigin.Right ? new RectF(r.X + r.Width - w, r.Y, w, r.Height) : new RectF(r.X, r.Y, w, r.Height);
+        }
+        float h = r.Height * amount;
+        return origin == FillOrigin.Top ? new RectF(r.X, r.Y, r.Width, h) : new RectF(r.X, r.Y + r.Height - h, r.Width, h);
+    }
+
+    static void RadialFill(RectF r, FillOrigin origin, bool clockwise, float amount, UiColor color, Texture2D? tex, bool round)
+    {
+        var center = r.Center;
+        // Screen angles: 0 = right, growing clockwise on screen (+Y down).
+        float start = origin switch { FillOrigin.Top => -90f, FillOrigin.Right => 0f, FillOrigin.Bottom => 90f, _ => 180f };
+        float sweep = 360f * amount * (clockwise ? 1f : -1f);
+        if (round)
+        {
+            float a0 = MathF.Min(start, start + sweep), a1 = MathF.Max(start, start + sweep);
+            Raylib.DrawCircleSector(center, MathF.Min(r.Width, r.Height) / 2f, a0, a1, Math.Max(8, (int)(72 * amount)), C(color));
+            return;
+        }
+        int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / 3f));
+        var pts = new Vector2[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = (start + sweep * i / steps) * MathF.PI / 180f;
+            pts[i] = RayToRect(center, new Vector2(MathF.Cos(a), MathF.Sin(a)), r);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        // Begin before SetTexture: a change of drawing mode resets the batch's texture.
+        Rlgl.Begin(RlTriangles);
+        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
+        var (cr, cg, cb, ca) = color.ToBytes();
+        Rlgl.Color4ub(cr, cg, cb, ca);
+        for (int i = 0; i < steps; i++)
+        {
+            Vertex(center, r); Vertex(pts[i], r); Vertex(pts[i + 1], r);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void Vertex(Vector2 p, RectF r)
+    {
+        Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// Where a ray from inside the rectangle leaves it.
+    static Vector2 RayToRect(Vector2 c, Vector2 d, RectF r)
+    {
+        float tx = d.X > 1e-6f ? (r.X + r.Width - c.X) / d.X : d.X < -1e-6f ? (r.X - c.X) / d.X : float.MaxValue;
+        float ty = d.Y > 1e-6f ? (r.Y + r.Height - c.Y) / d.Y : d.Y < -1e-6f ? (r.Y - c.Y) / d.Y : float.MaxValue;
+        return c + d * MathF.Min(tx, ty);
+    }
+
+    static Texture2D Texture(UiPicture pic)
+    {
+        if (textures.TryGetValue(pic, out var t) && t.Version == pic.Version) return t.Tex;
+        if (textures.ContainsKey(pic)) Raylib.UnloadTexture(t.Tex);
+        var img = Raylib.GenImageColor(pic.Width, pic.Height, Color.Blank);
+        unsafe
+        {
+            fixed (byte* src = pic.Rgba) Buffer.MemoryCopy(src, img.Data, pic.Rgba.Length, pic.Rgba.Length);
+        }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        textures[pic] = (tex, pic.Version);
+        return tex;
+    }
+
+    // --- sliders and toggles -------------------------------------------------------------------------
+
+    static void DrawSlider(Slider s, RectF r)
+    {
+        bool vertical = s.Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        float thick = vertical ? r.Width : r.Height;
+        float radius = thick / 2f;
+        var dim = s.Interactable ? UiColor.White : new UiColor(1f, 1f, 1f, 0.6f);
+        RoundedRect(r, radius, s.TrackColor * dim);
+        float t = s.NormalizedValue;
+        var inner = Inset(r, MathF.Min(3f, thick * 0.12f));
+        var fill = s.Direction switch
+        {
+            SliderDirection.LeftToRight => LinearPart(inner, FillMethod.Horizontal, FillOrigin.Left, t),
+            SliderDirection.RightToLeft => LinearPart(inner, FillMethod.Horizontal, FillOrigin.Right, t),
+            SliderDirection.BottomToTop => LinearPart(inner, FillMethod.Vertical, FillOrigin.Bottom, t),
+            _ => LinearPart(inner, FillMethod.Vertical, FillOrigin.Top, t),
+        };
+        float innerRadius = (vertical ? inner.Width : inner.Height) / 2f;
+        if (t > 0f)
+        {
+            RoundedRect(fill, innerRadius, s.FillColor * dim);
+            // A light band on the fill's upper half gives it some depth.
+            if (!vertical) RoundedRect(new RectF(fill.X + innerRadius * 0.5f, fill.Y + fill.Height * 0.12f, MathF.Max(0, fill.Width - innerRadius), fill.Height * 0.3f), fill.Height * 0.15f, new UiColor(1f, 1f, 1f, 0.22f));
+        }
+        if (!s.ShowHandle) return;
+        var c = s.Direction switch
+        {
+            SliderDirection.LeftToRight => new Vector2(fill.X + fill.Width, r.Center.Y),
+            SliderDirection.RightToLeft => new Vector2(fill.X, r.Center.Y),
+            SliderDirection.BottomToTop => new Vector2(r.Center.X, fill.Y),
+            _ => new Vector2(r.Center.X, fill.Y + fill.Height),
+        };
+        float hr = thick * 0.85f;
+        Raylib.DrawCircleV(c + new Vector2(0, hr * 0.12f), hr * 1.04f, new Color(0, 0, 0, 70));
+        Raylib.DrawCircleV(c, hr, C(s.HandleColor * dim));
+        Raylib.DrawCircleV(c, hr * 0.45f, C(s.FillColor * dim));
+    }
+
+    static void DrawToggle(Toggle t, RectF r)
+    {
+        if (t.OnGraphic != null || t.OffGraphic != null) return;
+        float h = MathF.Min(r.Height, r.Width * 0.55f);
+        var track = new RectF(r.Center.X - h * 0.9f, r.Center.Y - h / 2f, h * 1.8f, h);
+        var dim = t.State == WidgetState.Disabled ? new UiColor(1f, 1f, 1f, 0.5f) : t.State == WidgetState.Pressed ? new UiColor(0.85f, 0.85f, 0.85f) : UiColor.White;
+        RoundedRect(track, h / 2f, (t.IsOn ? t.OnColor : t.OffColor) * dim);
+        float knobR = h * 0.4f;
+        var knob = new Vector2(t.IsOn ? track.X + track.Width - h / 2f : track.X + h / 2f, track.Center.Y);
+        Raylib.DrawCircleV(knob + new Vector2(0, knobR * 0.1f), knobR * 1.05f, new Color(0, 0, 0, 60));
+        Raylib.DrawCircleV(knob, knobR, C(t.KnobColor * dim));
+    }
+
+    // --- text ------------------------------------------------------------------------------------------
+
+    static void DrawText(Text t, RectF r, Vector2 pixelScale)
+    {
+        if (string.IsNullOrEmpty(t.Value) || t.Color.A <= 0f) return;
+        float size = MathF.Max(1f, t.FontSize * pixelScale.Y);
+        var font = t.Bold ? (haveBold ? bold : regular) : (haveRegular ? regular : bold);
+        if (!haveBold && !haveRegular) font = Raylib.GetFontDefault();
+        float spacing = 0f;
+        float lineH = size * 1.15f;
+
+        lines.Clear();
+        foreach (var para in t.Value.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
+        {
+            if (!t.Wrap) { lines.Add(para); continue; }
+            Wrap(font, para, size, spacing, r.Width, lines);
+        }
+
+        float total = lineH * (lines.Count - 1) + size;
+        int col = (int)t.Alignment % 3, row = (int)t.Alignment / 3;
+        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - total) / 2f, _ => r.Y + r.Height - total };
+        var shadowOff = new Vector2(t.ShadowOffset.X, -t.ShadowOffset.Y) * pixelScale;
+        float ow = t.OutlineWidth * pixelScale.Y;
+        foreach (var line in lines)
+        {
+            if (line.Length > 0)
+            {
+                float w = Raylib.MeasureTextEx(font, line, size, spacing).X;
+                float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2f, _ => r.X + r.Width - w };
+                // Whole pixels keep the glyphs sharp.
+                var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+                if (t.ShadowColor.A > 0f) Raylib.DrawTextEx(font, line, pos + shadowOff, size, spacing, C(t.ShadowColor));
+                if (t.OutlineColor.A > 0f && ow > 0.25f)
+                {
+                    var oc = C(t.OutlineColor);
+                    for (int i = 0; i < 8; i++)
+                    {
+                        float a = i * MathF.PI / 4f;
+                        Raylib.DrawTextEx(font, line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * ow, size, spacing, oc);
+                    }
+                }
+                Raylib.DrawTextEx(font, line, pos, size, spacing, C(t.Color));
+            }
+            y += lineH;
+        }
+    }
+
+    static void Wrap(Font font, string para, float size, float spacing, float width, List<string> into)
+    {
+        var words = para.Split(' ');
+        var cur = "";
+        foreach (var word in words)
+        {
+            var next = cur.Length == 0 ? word : cur + " " + word;
+            if (cur.Length > 0 && Raylib.MeasureTextEx(font, next, size, spacing).X > width)
+            {
+                into.Add(cur);
+                cur = word;
+            }
+            else cur = next;
+        }
+        into.Add(cur);
+    }
 }

@@ -56,12 +56,12 @@ public sealed class AudioSource : Component
         World.Audio.Start(this, clip, Math.Clamp(volumeScale, 0f, 1f), false, true, 0f);
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (PlayOnEnable && Clip != null) Play();
     }
 
-    protected internal override void OnDisabled() => Stop();
+    protected override void OnDisabled() => Stop();
 
-    protected internal override void OnCopied(Component source) => main = null;
+    protected override void OnCopied(Component source) => main = null;
 }

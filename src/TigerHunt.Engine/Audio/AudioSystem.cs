@@ -50,7 +50,7 @@ public sealed class AudioSystem : EngineSystem
     /// Plays a clip that belongs to no source (interface sounds of the host).
     public SoundVoice PlayClip(AudioClip clip, float volume = 1f) => Start(null, clip, Math.Clamp(volume, 0f, 1f), false, true, 0f);
 
-    protected internal override void OnFrameEnd()
+    protected override void OnFrameEnd()
     {
         double now = Now;
         var backend = Backend;

@@ -29,18 +29,34 @@ public abstract class Component : EngineObject
 
     public bool IsActiveAndEnabled => enabled && !destroyed && created && Owner.ActiveInHierarchy;
 
-    protected internal virtual void OnCreated() { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnStarted() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnLateFrame() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
-    protected internal virtual void OnTriggerEntered(Physics.Collider other) { }
-    protected internal virtual void OnTriggerExited(Physics.Collider other) { }
-    protected internal virtual void OnContact(Physics.Contact contact) { }
-    protected internal virtual void OnAppPaused(bool paused) { }
+    protected virtual void OnCreated() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnStarted() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnLateFrame() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
+    protected virtual void OnTriggerEntered(Physics.Collider other) { }
+    protected virtual void OnTriggerExited(Physics.Collider other) { }
+    protected virtual void OnContact(Physics.Contact contact) { }
+    protected virtual void OnAppPaused(bool paused) { }
+
+
+    // The world and the engine's systems call the handlers through these.
+    internal void CallCreated() => OnCreated();
+    internal void CallEnabled() => OnEnabled();
+    internal void CallStarted() => OnStarted();
+    internal void CallFrame() => OnFrame();
+    internal void CallLateFrame() => OnLateFrame();
+    internal void CallPhysicsStep() => OnPhysicsStep();
+    internal void CallDisabled() => OnDisabled();
+    internal void CallDestroyed() => OnDestroyed();
+    internal void CallTriggerEntered(Physics.Collider other) => OnTriggerEntered(other);
+    internal void CallTriggerExited(Physics.Collider other) => OnTriggerExited(other);
+    internal void CallContact(Physics.Contact contact) => OnContact(contact);
+    internal void CallAppPaused(bool paused) => OnAppPaused(paused);
+    internal void CallCopied(Component source) => OnCopied(source);
 
     // --- time, routines and delayed calls -----------------------------------------------------
 
@@ -70,7 +86,7 @@ public abstract class Component : EngineObject
 
     /// Called on a copy made by World.Clone, after its references were pointed into the copy; engine
     /// components reset run-time state here.
-    protected internal virtual void OnCopied(Component source) { }
+    protected virtual void OnCopied(Component source) { }
 
     public override string ToString() => $"{Owner?.Name} ({GetType().Name})";
 }

@@ -8,13 +8,19 @@ public abstract class EngineSystem
     public World World { get; }
 
     /// First phase of a frame: sample input.
-    protected internal virtual void OnFrameBegin() { }
+    protected virtual void OnFrameBegin() { }
     /// Inside each fixed step, after the physics-step handlers: simulate, then report triggers and contacts.
-    protected internal virtual void OnFixedStep(float dt) { }
+    protected virtual void OnFixedStep(float dt) { }
     /// After delayed calls: tweens, animation and its events, particles.
-    protected internal virtual void OnAnimate() { }
+    protected virtual void OnAnimate() { }
     /// After the late-frame handlers.
-    protected internal virtual void OnDraw() { }
+    protected virtual void OnDraw() { }
     /// Last phase of a frame.
-    protected internal virtual void OnFrameEnd() { }
+    protected virtual void OnFrameEnd() { }
+
+    internal void CallFrameBegin() => OnFrameBegin();
+    internal void CallFixedStep(float dt) => OnFixedStep(dt);
+    internal void CallAnimate() => OnAnimate();
+    internal void CallDraw() => OnDraw();
+    internal void CallFrameEnd() => OnFrameEnd();
 }

@@ -97,7 +97,7 @@ public sealed class World : IDisposable
         t.ScaledTime += scaled;
         t.FrameCount++;
 
-        foreach (var s in systems) Guard(s, static s => s.OnFrameBegin());
+        foreach (var s in systems) Guard(s, static s => s.CallFrameBegin());
         MainThread.Drain(Log);
         FlushStarts();
 
@@ -106,8 +106,8 @@ public sealed class World : IDisposable
         while (t.fixedAccumulator + 1e-9 >= t.FixedDeltaTime && steps < t.MaxFixedStepsPerFrame)
         {
             t.InFixedStep = true;
-            RunPhase(physicsList, static c => c.OnPhysicsStep());
-            foreach (var s in systems) Guard(s, s => s.OnFixedStep(t.FixedDeltaTime));
+            RunPhase(physicsList, static c => c.CallPhysicsStep());
+            foreach (var s in systems) GuardFixed(s, t.FixedDeltaTime);
             t.InFixedStep = false;
             t.fixedAccumulator -= t.FixedDeltaTime;
             steps++;
@@ -115,17 +115,17 @@ public sealed class World : IDisposable
         if (t.fixedAccumulator > t.FixedDeltaTime) t.fixedAccumulator = t.FixedDeltaTime * 0.999;
         FlushStarts();
 
-        RunPhase(frameList, static c => c.OnFrame());
+        RunPhase(frameList, static c => c.CallFrame());
         Routines.RunDue();
         Calls.RunDue();
-        foreach (var s in systems) Guard(s, static s => s.OnAnimate());
-        RunPhase(lateList, static c => c.OnLateFrame());
-        foreach (var s in systems) Guard(s, static s => s.OnDraw());
+        foreach (var s in systems) Guard(s, static s => s.CallAnimate());
+        RunPhase(lateList, static c => c.CallLateFrame());
+        foreach (var s in systems) Guard(s, static s => s.CallDraw());
         Routines.RunEndOfFrame();
         RunDestroys();
         Store.FlushIfChanged();
         Scenes.ApplyPendingLoad();
-        foreach (var s in systems) Guard(s, static s => s.OnFrameEnd());
+        foreach (var s in systems) Guard(s, static s => s.CallFrameEnd());
         if (++compactCounter >= 600) { compactCounter = 0; Compact(); }
     }
 
@@ -159,6 +159,12 @@ public sealed class World : IDisposable
     {
         try { handler(c); }
         catch (Exception e) { Log.Error($"Exception in {c}: {e}"); }
+    }
+
+    void GuardFixed(EngineSystem s, float dt)
+    {
+        try { s.CallFixedStep(dt); }
+        catch (Exception e) { Log.Error($"Exception in {s.GetType().Name}: {e}"); }
     }
 
     void Guard(EngineSystem s, Action<EngineSystem> handler)
@@ -216,7 +222,7 @@ public sealed class World : IDisposable
             {
                 if (!c.enabledState) continue;
                 c.enabledState = false;
-                Guard(c, static c => c.OnDisabled());
+                Guard(c, static c => c.CallDisabled());
             }
         }
     }
@@ -242,7 +248,7 @@ public sealed class World : IDisposable
         {
             if (c.created || c.destroyed || !c.Owner.ActiveInHierarchy || !Alive(c.Owner)) continue;
             c.created = true;
-            Guard(c, static c => c.OnCreated());
+            Guard(c, static c => c.CallCreated());
         }
         foreach (var c in list) TryEnable(c);
         if (startNow) foreach (var c in list) TryStart(c);
@@ -252,7 +258,7 @@ public sealed class World : IDisposable
     {
         if (!c.created || c.destroyed || c.enabledState || !c.Enabled || !c.Owner.ActiveInHierarchy || !Alive(c.Owner)) return;
         c.enabledState = true;
-        Guard(c, static c => c.OnEnabled());
+        Guard(c, static c => c.CallEnabled());
         if (!c.started && !c.startQueued) { c.startQueued = true; pendingStarts.Add(c); }
     }
 
@@ -261,7 +267,7 @@ public sealed class World : IDisposable
         if (c.started || !c.enabledState || c.destroyed || !Alive(c)) return;
         c.started = true;
         pendingStarts.Remove(c);
-        Guard(c, static c => c.OnStarted());
+        Guard(c, static c => c.CallStarted());
     }
 
     void FlushStarts()
@@ -280,7 +286,7 @@ public sealed class World : IDisposable
         else if (c.enabledState)
         {
             c.enabledState = false;
-            Guard(c, static c => c.OnDisabled());
+            Guard(c, static c => c.CallDisabled());
         }
     }
 
@@ -332,9 +338,9 @@ public sealed class World : IDisposable
     void RunTeardown(List<Component> comps)
     {
         foreach (var c in comps)
-            if (c.enabledState) { c.enabledState = false; Guard(c, static c => c.OnDisabled()); }
+            if (c.enabledState) { c.enabledState = false; Guard(c, static c => c.CallDisabled()); }
         foreach (var c in comps)
-            if (c.created) { c.created = false; Guard(c, static c => c.OnDestroyed()); }
+            if (c.created) { c.created = false; Guard(c, static c => c.CallDestroyed()); }
     }
 
     internal void UnloadScene(Scene scene)
@@ -492,7 +498,7 @@ public sealed class World : IDisposable
                 if (v != null && map.TryGetValue(v, out var mapped)) f.SetValue(dst, mapped);
             }
         }
-        dst.OnCopied(src);
+        dst.CallCopied(src);
     }
 
     // --- shutting down -------------------------------------------------------------------------
@@ -502,13 +508,14 @@ public sealed class World : IDisposable
     {
         Store.FlushIfChanged();
         Services.Dispose();
+        Physics.Dispose();
     }
 
     sealed record HandlerFlags(bool Frame, bool Late, bool Physics)
     {
         static readonly ConcurrentDictionary<Type, HandlerFlags> cache = new();
         public static HandlerFlags Of(Type t) => cache.GetOrAdd(t, static t => new HandlerFlags(
-            Overrides(t, nameof(Component.OnFrame)), Overrides(t, nameof(Component.OnLateFrame)), Overrides(t, nameof(Component.OnPhysicsStep))));
+            Overrides(t, "OnFrame"), Overrides(t, "OnLateFrame"), Overrides(t, "OnPhysicsStep")));
 
         static bool Overrides(Type t, string name) =>
             t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null)?.DeclaringType != typeof(Component);

@@ -1,9 +1,602 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Hosting;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
 
 namespace TigerHunt.Engine.Physics;
 
-/// Rigid bodies, colliders, triggers, contacts and ray casts, simulated in the fixed step.
-public sealed class PhysicsWorld : EngineSystem
+/// Rigid bodies, colliders, triggers, contacts and ray casts, simulated in the fixed step on one thread.
+///
+/// Rules:
+/// - A transform write between steps wins: the body is put there at the next step (velocity kept); otherwise
+///   each step writes the simulated pose of every rigid body back to its transform.
+/// - Trigger enter/exit is reported once per collider pair when an overlap begins/ends (this step's overlaps
+///   against the last step's), to the enabled components of both objects (and of the rigid body's object when
+///   the collider sits below it). A collider that is switched off or destroyed ends its overlaps silently: no
+///   exit is reported; switched on again inside a volume, it enters again.
+/// - A contact is reported once when two solid colliders begin touching.
+/// - Ray casts pass through triggers.
+/// The simulation library's own pair tests skip static-static and kinematic-static pairs and let sleeping
+/// bodies drop out, so overlaps involving a trigger, and touches between bodies that are not dynamic, are
+/// tested here; pairs where neither side can have moved keep their state untested. Deactivation is off.
+public sealed class PhysicsWorld : EngineSystem, IDisposable
 {
-    internal PhysicsWorld(World world) : base(world) { }
+    /// Every layer.
+    public const int AllLayers = ~0;
+
+    readonly JWorld sim;
+    readonly List<BodyHost> hosts = new();
+    readonly List<Collider> colliders = new();
+    readonly List<Collider> dirty = new();
+    readonly Dictionary<RigidBodyShape, Collider> shapeOwner = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<long, Pair> triggerPairs = new(), contactPairs = new();
+    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<PhysicsEvent> events = new();
+    readonly List<RigidBodyShape> shapeScratch = new();
+    readonly DynamicTree.RayCastFilterPre rayPre;
+    bool rehostAll;
+    int nextId, stepIndex;
+    int rayMask;
+    SceneObject? rayIgnore;
+
+    internal PhysicsWorld(World world) : base(world)
+    {
+        sim = new JWorld { AllowDeactivation = false };
+        var inner = sim.NarrowPhaseFilter;
+        sim.NarrowPhaseFilter = new ContactFilter(this, inner);
+        sim.BroadPhaseFilter = new TriggerPairFilter(this);
+        rayPre = RayPre;
+    }
+
+    /// The simulation keeps its bodies and contacts in unmanaged memory (about 1.5 MB a world): the world's
+    /// Dispose frees it, and so does the finalizer for worlds that tests simply drop.
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        sim.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    ~PhysicsWorld() { if (!disposed) sim.Dispose(); }
+
+    bool disposed;
+
+    /// Gravity in units per second squared (default 9.81 down).
+    public Vector3 Gravity { get => sim.Gravity.ToV(); set => sim.Gravity = value.ToJ(); }
+
+    /// Simulation bodies: one per rigid body, one per static collider.
+    public int BodyCount { get { if (!disposed) SyncStructure(); return hosts.Count; } }
+
+    // --- registration ----------------------------------------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        if (c.registered) return;
+        c.registered = true;
+        if (c.id == 0) c.id = ++nextId;
+        colliders.Add(c);
+        MarkDirty(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.registered) return;
+        c.registered = false;
+        c.dirty = false;
+        Detach(c);
+        colliders.Remove(c);
+        dirty.Remove(c);
+        // Its overlaps end silently.
+        DropPairs(triggerPairs, c);
+        DropPairs(contactPairs, c);
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.dirty || !c.registered) return;
+        c.dirty = true;
+        dirty.Add(c);
+    }
+
+    internal void Register(RigidBody rb)
+    {
+        if (rb.registered) return;
+        rb.registered = true;
+        var body = sim.CreateRigidBody();
+        var host = new BodyHost(rb.Owner, rb, body, World.Time.FixedDeltaTime);
+        rb.host = host;
+        var t = rb.Transform;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        host.ChainVersion = BodyHost.ChainHash(t);
+        host.Scale = t.LossyScale;
+        host.ApplyMotionType();
+        body.AffectedByGravity = rb.UseGravity;
+        host.ApplyDamping();
+        host.ApplyConstraints();
+        rb.PushStateTo(body);
+        hosts.Add(host);
+        rehostAll = true;
+    }
+
+    internal void Unregister(RigidBody rb)
+    {
+        if (!rb.registered) return;
+        rb.registered = false;
+        var host = rb.host!;
+        rb.PullStateFrom(host.Body);
+        foreach (var c in host.Colliders.ToArray()) { Detach(c); MarkDirty(c); }
+        rb.host = null;
+        RemoveHost(host);
+        rehostAll = true;
+    }
+
+    void RemoveHost(BodyHost host)
+    {
+        hosts.Remove(host);
+        sim.Remove(host.Body);
+    }
+
+    static void DropPairs(Dictionary<long, Pair> pairs, Collider c)
+    {
+        foreach (var (key, p) in pairs)
+            if (p.A == c || p.B == c) pairs.Remove(key);
+    }
+
+    /// Puts every registered collider on the body it belongs to now.
+    void SyncStructure()
+    {
+        if (rehostAll)
+        {
+            rehostAll = false;
+            foreach (var c in colliders)
+                if (c.host == null || c.host.Rb != FindBody(c)) MarkDirty(c);
+        }
+        if (dirty.Count == 0) return;
+        for (int i = 0; i < dirty.Count; i++)
+        {
+            var c = dirty[i];
+            c.dirty = false;
+            if (c.registered) Attach(c);
+        }
+        dirty.Clear();
+    }
+
+    static RigidBody? FindBody(Collider c)
+    {
+        if (c is TerrainCollider) return null;
+        for (var o = c.Owner; o != null; o = o.Parent)
+            foreach (var comp in o.components)
+                if (comp is RigidBody rb && rb.registered) return rb;
+        return null;
+    }
+
+    void Attach(Collider c)
+    {
+        Detach(c);
+        var rb = FindBody(c);
+        var t = c.Transform;
+        BodyHost host;
+        Vector3 offset = Vector3.Zero;
+        Quaternion rotation = Quaternion.Identity;
+        if (rb != null)
+        {
+            host = rb.host!;
+            if (c.Owner != rb.Owner)
+            {
+                var bt = rb.Transform;
+                var inv = Quaternion.Inverse(bt.Rotation);
+                offset = Vector3.Transform(t.Position - bt.Position, inv);
+                rotation = Quaternion.Normalize(inv * t.Rotation);
+            }
+        }
+        else
+        {
+            var body = sim.CreateRigidBody();
+            host = new BodyHost(c.Owner, null, body, World.Time.FixedDeltaTime);
+            body.Position = t.Position.ToJ();
+            body.Orientation = t.Rotation.ToJ();
+            host.ChainVersion = BodyHost.ChainHash(t);
+            host.Scale = t.LossyScale;
+            hosts.Add(host);
+        }
+        c.host = host;
+        host.Colliders.Add(c);
+        c.BuildShapes(c.shapes, t.LossyScale, offset, rotation);
+        foreach (var s in c.shapes)
+        {
+            shapeOwner[s] = c;
+            host.Body.AddShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        if (rb == null) host.ApplyMotionType();
+        else host.ApplyMass();
+        host.Moved = true;
+    }
+
+    void Detach(Collider c)
+    {
+        var host = c.host;
+        if (host == null) return;
+        c.host = null;
+        foreach (var s in c.shapes)
+        {
+            shapeOwner.Remove(s);
+            host.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        c.shapes.Clear();
+        host.Colliders.Remove(c);
+        if (host.Rb == null) RemoveHost(host);
+        else { host.ApplyMass(); host.Moved = true; }
+    }
+
+    // --- the step ------------------------------------------------------------------------------
+
+    protected override void OnFixedStep(float dt)
+    {
+        if (disposed) return;
+        SyncStructure();
+        SyncPoses();
+        ApplyForces(dt);
+        stepIndex++;
+        sim.Step(dt, multiThread: false);
+        WriteBack();
+        FindOverlaps();
+        CollectEvents();
+        Dispatch();
+    }
+
+    /// Teleports every body whose transform code wrote since the last step (or since the last write-back).
+    void SyncPoses()
+    {
+        for (int i = 0; i < hosts.Count; i++)
+        {
+            var h = hosts[i];
+            var t = h.Object.Transform;
+            int v = BodyHost.ChainHash(t);
+            if (v == h.ChainVersion) continue;
+            h.ChainVersion = v;
+            h.Body.Position = t.Position.ToJ();
+            h.Body.Orientation = t.Rotation.ToJ();
+            h.Moved = true;
+            var scale = t.LossyScale;
+            if (scale != h.Scale)
+            {
+                h.Scale = scale;
+                foreach (var c in h.Colliders) MarkDirty(c);
+            }
+        }
+        if (dirty.Count > 0) SyncStructure();
+    }
+
+    void ApplyForces(float dt)
+    {
+        for (int i = 0; i < hosts.Count; i++)
+        {
+            var rb = hosts[i].Rb;
+            if (rb == null) continue;
+            var body = hosts[i].Body;
+            if (!rb.IsKinematic)
+            {
+                var dv = rb.pendingAcceleration * dt + rb.pendingDeltaV;
+                var dw = rb.pendingAngularAcceleration * dt + rb.pendingDeltaW;
+                if (dv != Vector3.Zero) body.Velocity = RigidBody.Mask(body.Velocity.ToV() + dv, rb.Constraints, true).ToJ();
+                if (dw != Vector3.Zero) body.AngularVelocity = RigidBody.Mask(body.AngularVelocity.ToV() + dw, rb.Constraints, false).ToJ();
+            }
+            rb.pendingAcceleration = rb.pendingDeltaV = rb.pendingAngularAcceleration = rb.pendingDeltaW = Vector3.Zero;
+        }
+    }
+
+    void WriteBack()
+    {
+        for (int i = 0; i < hosts.Count; i++)
+        {
+            var h = hosts[i];
+            if (h.Rb == null) continue;
+            var t = h.Object.Transform;
+            var p = h.Body.Position.ToV();
+            var q = h.Body.Orientation.ToQ();
+            if (t.Position != p) t.Position = p;
+            if (t.Rotation != q) t.Rotation = q;
+            h.ChainVersion = BodyHost.ChainHash(t);
+        }
+    }
+
+    /// Overlap tests the simulation does not make for us: every pair with a trigger, and solid pairs of which
+    /// neither side is dynamic. Pairs where neither host can have moved keep their state.
+    void FindOverlaps()
+    {
+        CarryOver(triggerPairs, solid: false);
+        CarryOver(contactPairs, solid: true);
+        for (int i = 0; i < hosts.Count; i++)
+        {
+            var h = hosts[i];
+            if (!h.MayMove) continue;
+            for (int k = 0; k < h.Colliders.Count; k++)
+            {
+                var c = h.Colliders[k];
+                for (int s = 0; s < c.shapes.Count; s++) TestShape(h, c, c.shapes[s]);
+            }
+        }
+        for (int i = 0; i < hosts.Count; i++) hosts[i].Moved = false;
+    }
+
+    void CarryOver(Dictionary<long, Pair> pairs, bool solid)
+    {
+        foreach (var key in pairs.Keys)
+        {
+            ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+            var ha = p.A.host; var hb = p.B.host;
+            if (ha == null || hb == null || ha.MayMove || hb.MayMove) continue;
+            if (solid && (ha.IsDynamic || hb.IsDynamic)) continue;
+            p.LastSeen = stepIndex;
+        }
+    }
+
+    void TestShape(BodyHost h, Collider c, RigidBodyShape shape)
+    {
+        candidates.Clear();
+        var box = shape.WorldBoundingBox;
+        sim.DynamicTree.Query(candidates, box);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape other || other == shape) continue;
+            if (!shapeOwner.TryGetValue(other, out var oc)) continue;
+            var oh = oc.host;
+            if (oh == null || oh == h) continue;
+            bool trigger = c.IsTrigger || oc.IsTrigger;
+            if (!trigger && (h.IsDynamic || oh.IsDynamic)) continue;   // the solver's pair test reports these
+            var pairs = trigger ? triggerPairs : contactPairs;
+            long key = Key(c, oc);
+            ref var existing = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+            bool known = !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref existing);
+            if (known && existing.LastSeen == stepIndex) continue;
+            var ba = h.Body; var bb = oh.Body;
+            if (!NarrowPhase.MprEpa(shape, other, ba.Orientation, bb.Orientation, ba.Position, bb.Position,
+                    out var pa, out var pb, out var normal, out _)) continue;
+            if (known) existing.LastSeen = stepIndex;
+            else pairs[key] = new Pair(c, oc, stepIndex, ((pa + pb) * 0.5f).ToV(), normal.ToV());
+        }
+    }
+
+    /// Called by the solver's narrow phase for every touching shape pair of each step, after the library's own
+    /// filter (which may correct the normal at shared triangle edges, or drop such a contact). A dropped
+    /// contact keeps an ongoing touch alive but does not begin one.
+    bool RecordContact(RigidBodyShape a, RigidBodyShape b, in JVector pa, in JVector pb, in JVector normal, bool accepted)
+    {
+        if (!shapeOwner.TryGetValue(a, out var ca) || !shapeOwner.TryGetValue(b, out var cb)) return true;
+        if (ca.IsTrigger || cb.IsTrigger) return false;
+        long key = Key(ca, cb);
+        ref var existing = ref CollectionsMarshal.GetValueRefOrNullRef(contactPairs, key);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref existing)) existing.LastSeen = stepIndex;
+        else if (accepted) contactPairs[key] = new Pair(ca, cb, stepIndex, ((pa + pb) * 0.5f).ToV(), normal.ToV());
+        return true;
+    }
+
+    bool IsTriggerProxy(IDynamicTreeProxy p) => p is RigidBodyShape s && IsTriggerShape(s);
+    bool IsTriggerShape(RigidBodyShape s) => shapeOwner.TryGetValue(s, out var c) && c.IsTrigger;
+
+    static long Key(Collider a, Collider b)
+    {
+        int lo = Math.Min(a.id, b.id), hi = Math.Max(a.id, b.id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    void CollectEvents()
+    {
+        events.Clear();
+        foreach (var (key, p) in triggerPairs)
+        {
+            if (p.LastSeen != stepIndex) { events.Add(new PhysicsEvent(EventKind.Exit, p)); triggerPairs.Remove(key); }
+            else if (p.FirstSeen == stepIndex) events.Add(new PhysicsEvent(EventKind.Enter, p));
+        }
+        foreach (var (key, p) in contactPairs)
+        {
+            if (p.LastSeen != stepIndex) contactPairs.Remove(key);
+            else if (p.FirstSeen == stepIndex) events.Add(new PhysicsEvent(EventKind.Contact, p));
+        }
+        // Creation order of the colliders, whatever order the pairs were found in.
+        // Insertion sort: few events per step, and List.Sort with a comparer allocates.
+        for (int i = 1; i < events.Count; i++)
+        {
+            var e = events[i];
+            int j = i - 1;
+            while (j >= 0 && EventOrder.Instance.Compare(events[j], e) > 0) { events[j + 1] = events[j]; j--; }
+            events[j + 1] = e;
+        }
+    }
+
+    void Dispatch()
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            var a = e.Pair.A; var b = e.Pair.B;
+            // A handler earlier in this step may have switched one of them off: its overlaps ended silently.
+            if (!a.registered || !b.registered) continue;
+            switch (e.Kind)
+            {
+                case EventKind.Enter: Deliver(a, b, EventKind.Enter, null); Deliver(b, a, EventKind.Enter, null); break;
+                case EventKind.Exit: Deliver(a, b, EventKind.Exit, null); Deliver(b, a, EventKind.Exit, null); break;
+                default:
+                    Deliver(a, b, EventKind.Contact, new Contact(a, b, e.Pair.Point, -e.Pair.Normal));
+                    if (a.registered && b.registered) Deliver(b, a, EventKind.Contact, new Contact(b, a, e.Pair.Point, e.Pair.Normal));
+                    break;
+            }
+        }
+        events.Clear();
+    }
+
+    void Deliver(Collider own, Collider other, EventKind kind, Contact? contact)
+    {
+        var obj = own.Owner;
+        DeliverTo(obj, other, kind, contact);
+        var bodyObj = own.host?.Rb?.Owner;
+        if (bodyObj != null && bodyObj != obj) DeliverTo(bodyObj, other, kind, contact);
+    }
+
+    void DeliverTo(SceneObject obj, Collider other, EventKind kind, Contact? contact)
+    {
+        var comps = obj.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (!comp.started || !comp.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case EventKind.Enter: comp.CallTriggerEntered(other); break;
+                    case EventKind.Exit: comp.CallTriggerExited(other); break;
+                    default: comp.CallContact(contact!); break;
+                }
+            }
+            catch (Exception ex) { World.Log.Error($"Exception in {comp}: {ex}"); }
+        }
+    }
+
+    // --- ray casts -------------------------------------------------------------------------------
+
+    /// The nearest solid collider along the ray within maxDistance (triggers are passed through), on a layer
+    /// of `layerMask`, not on `ignore` (nor moving with a body on it).
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
+        int layerMask = AllLayers, SceneObject? ignore = null)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || maxDistance <= 0f || disposed) return false;
+        var dir = direction / len;
+        SyncStructure();
+        SyncPoses();
+        rayMask = layerMask; rayIgnore = ignore;
+        bool found = sim.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, null,
+            out var proxy, out var normal, out var lambda);
+        rayIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape || !shapeOwner.TryGetValue(shape, out var c)) return false;
+        hit = new RaycastHit { Collider = c, Point = origin + dir * lambda, Normal = normal.ToV(), Distance = lambda };
+        return true;
+    }
+
+    /// Every solid collider along the ray within maxDistance, nearest first, one hit per collider; returns
+    /// how many were added to `results` (which is cleared first).
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results,
+        int layerMask = AllLayers, SceneObject? ignore = null)
+    {
+        results.Clear();
+        float len = direction.Length();
+        if (len < 1e-9f || maxDistance <= 0f || disposed) return 0;
+        var dir = direction / len;
+        SyncStructure();
+        SyncPoses();
+        rayMask = layerMask; rayIgnore = ignore;
+        candidates.Clear();
+        var o = origin.ToJ(); var d = dir.ToJ();
+        sim.DynamicTree.Query(candidates, o, d);
+        foreach (var p in candidates)
+        {
+            if (!RayPre(p) || p is not IRayCastable rc) continue;
+            if (!rc.RayCast(o, d, out var normal, out var lambda) || lambda > maxDistance || lambda < 0f) continue;
+            var c = shapeOwner[(RigidBodyShape)p];
+            int at = -1;
+            for (int k = 0; k < results.Count; k++) if (results[k].Collider == c) { at = k; break; }
+            var h = new RaycastHit { Collider = c, Point = origin + dir * lambda, Normal = normal.ToV(), Distance = lambda };
+            if (at < 0) results.Add(h);
+            else if (lambda < results[at].Distance) results[at] = h;
+        }
+        rayIgnore = null;
+        results.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
+        return results.Count;
+    }
+
+    bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape s || !shapeOwner.TryGetValue(s, out var c)) return false;
+        if (c.IsTrigger || (rayMask & (1 << c.Layer)) == 0) return false;
+        if (rayIgnore != null && (c.Owner == rayIgnore || c.host?.Object == rayIgnore)) return false;
+        return true;
+    }
+
+    // --- plumbing --------------------------------------------------------------------------------
+
+    enum EventKind { Exit, Enter, Contact }
+
+    struct Pair(Collider a, Collider b, int step, Vector3 point, Vector3 normal)
+    {
+        public readonly Collider A = a, B = b;
+        public readonly int FirstSeen = step;
+        public int LastSeen = step;
+        public readonly Vector3 Point = point;
+        /// From A toward B: the direction B is pushed.
+        public readonly Vector3 Normal = normal;
+    }
+
+    readonly record struct PhysicsEvent(EventKind Kind, Pair Pair);
+
+    sealed class EventOrder : IComparer<PhysicsEvent>
+    {
+        public static readonly EventOrder Instance = new();
+        public int Compare(PhysicsEvent x, PhysicsEvent y)
+        {
+            int k = ((int)x.Kind).CompareTo((int)y.Kind);   // Enum.CompareTo would box
+            if (k != 0) return k;
+            int a = Math.Min(x.Pair.A.seq, x.Pair.B.seq).CompareTo(Math.Min(y.Pair.A.seq, y.Pair.B.seq));
+            return a != 0 ? a : Math.Max(x.Pair.A.seq, x.Pair.B.seq).CompareTo(Math.Max(y.Pair.A.seq, y.Pair.B.seq));
+        }
+    }
+
+    sealed class ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inner) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
+            ref JVector normal, ref float penetration)
+        {
+            if (owner.IsTriggerShape(shapeA) || owner.IsTriggerShape(shapeB)) return false;
+            bool accepted;
+            if (shapeA is TriangleShape ta && shapeB is not TriangleShape)
+                accepted = OnFace(ta, shapeB, ref pointA, ref pointB, ref normal, ref penetration, 1f);
+            else if (shapeB is TriangleShape tb && shapeA is not TriangleShape)
+                accepted = OnFace(tb, shapeA, ref pointB, ref pointA, ref normal, ref penetration, -1f);
+            else accepted = inner == null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+            owner.RecordContact(shapeA, shapeB, pointA, pointB, normal, accepted);
+            return accepted;
+        }
+    }
+
+    /// Ground is a height field: a shape touching one of its triangles is pushed along the face normal, from
+    /// its deepest point along it. With the library's edge filter alone, a ball that landed near a shared
+    /// vertex of a flat grid got a contact off its centre and rolled away at about 0.3 m/s, depending on the
+    /// order the shapes had been created in.
+    /// `sign` is +1 when the triangle is the first shape (the normal then points from it to the other).
+    /// Since this is a height field, a shape that got below a face is pushed back up, not through.
+    static bool OnFace(TriangleShape tri, RigidBodyShape other, ref JVector onTri, ref JVector onOther,
+        ref JVector normal, ref float penetration, float sign)
+    {
+        var body = tri.RigidBody; var ob = other.RigidBody;
+        if (body == null || ob == null) return true;
+        tri.GetWorldVertices(out var v0, out _, out _);
+        var face = JVector.Transform(tri.Mesh.Indices[tri.Index].Normal, body.Orientation);
+        var up = face * sign;                       // the face normal, oriented as the contact normal
+        var towardOther = face;                     // a height field pushes whatever touches it up
+        var q = ob.Orientation;
+        var localDir = JVector.ConjugatedTransform(-towardOther, q);
+        other.SupportMap(localDir, out var support);
+        var deepest = ob.Position + JVector.Transform(support, q);
+        float depth = -JVector.Dot(deepest - v0, towardOther);
+        onOther = deepest;
+        onTri = deepest + towardOther * depth;
+        normal = up;
+        penetration = depth;
+        return true;
+    }
+
+    sealed class TriggerPairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        // Triggers make no contact; their overlaps are tested in the overlap pass.
+        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) => !owner.IsTriggerProxy(a) && !owner.IsTriggerProxy(b);
+    }
 }

@@ -45,6 +45,6 @@ public sealed class Camera : Component
         return (Transform.Position, Vector3.Transform(local, Transform.Rotation));
     }
 
-    protected internal override void OnEnabled() => World.Rendering.Register(this);
-    protected internal override void OnDisabled() => World.Rendering.Unregister(this);
+    protected override void OnEnabled() => World.Rendering.Register(this);
+    protected override void OnDisabled() => World.Rendering.Unregister(this);
 }

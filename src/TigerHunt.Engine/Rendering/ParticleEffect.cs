@@ -131,19 +131,19 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         World.Rendering.Register(this);
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         Stop(clear: true);
         World.Rendering.Unregister(this);
     }
 
-    protected internal override void OnCopied(Component source)
+    protected override void OnCopied(Component source)
     {
         particles = Array.Empty<Particle>();
         alive = 0; emitting = false; emitAccumulator = 0f; rng = null;

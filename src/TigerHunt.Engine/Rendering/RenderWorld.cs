@@ -59,7 +59,7 @@ public sealed class RenderWorld : EngineSystem
     internal void Register(ParticleEffect e) { if (!effects.Contains(e)) effects.Add(e); }
     internal void Unregister(ParticleEffect e) => effects.Remove(e);
 
-    protected internal override void OnAnimate()
+    protected override void OnAnimate()
     {
         float dt = World.Time.FrameDeltaTime;
         for (int i = 0; i < effects.Count; i++) effects[i].Simulate(dt);

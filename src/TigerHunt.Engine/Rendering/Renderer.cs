@@ -80,10 +80,10 @@ public abstract class Renderer : Component
     /// The world-space sphere that holds what this renderer draws.
     public abstract (Vector3 Center, float Radius) WorldBounds(in Matrix4x4 localToWorld);
 
-    protected internal override void OnEnabled() => World.Rendering.Register(this);
-    protected internal override void OnDisabled() => World.Rendering.Unregister(this);
+    protected override void OnEnabled() => World.Rendering.Register(this);
+    protected override void OnDisabled() => World.Rendering.Unregister(this);
 
-    protected internal override void OnCopied(Component source)
+    protected override void OnCopied(Component source)
     {
         // A copied object starts with the materials its source was given, including the source's own
         // copies, which it now shares until it asks for its own.

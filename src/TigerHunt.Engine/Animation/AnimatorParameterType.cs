@@ -1,0 +1,3 @@
+namespace TigerHunt.Engine.Animation;
+
+public enum AnimatorParameterType { Bool, Int, Float, Trigger }

@@ -1,0 +1,185 @@
+using System.Numerics;
+using TigerHunt.Engine.Animation;
+using TigerHunt.Engine.Core;
+using TigerHunt.Engine.Input;
+using TigerHunt.Engine.Physics;
+
+namespace TigerHunt.Engine.Kits;
+
+/// The player-movement kit: moves the player's animal over the ground with WASD/arrows (or an on-screen
+/// stick), relative to the camera, walking or running, jumping; runs its four attack abilities. It writes
+/// the animator integers "State" (0 idle, 1 moving, 2 jumping, 3 falling) and "Mode" (1000 + the ability
+/// while an attack lasts, else 0), and plays the animator's locomotion and attack states by name.
+/// The body's position and rotation freezes hold the animal still, as they would a simulated body.
+public sealed class AnimalController : Component
+{
+    public const int StateIdle = 0, StateMoving = 1, StateJumping = 2, StateFalling = 3;
+
+    public Animator? animator;                 // scene data
+    public RigidBody? body;                    // scene data
+    public Transform? cameraTransform;         // scene data: movement is relative to its heading
+    public VirtualStick? stick;                // scene data, optional
+    public float walkSpeed = 3.5f;             // scene data, units/s
+    public float runSpeed = 10f;               // scene data, units/s
+    public float turnSpeed = 600f;             // scene data, degrees/s
+    public float jumpSpeed = 8f;               // scene data, units/s upward at take-off
+    public float gravity = 24f;                // scene data, units/s²
+    public float groundProbe = 60f;            // scene data: how far above and below the ground is looked for
+    public Key jumpKey = Key.Space;            // scene data
+    public Key walkKey = Key.Shift;            // scene data: held, the animal walks instead of running
+    /// How long each ability holds "Mode" (abilities 1 to 4), in scaled seconds.
+    public float[] abilityDurations = { 0.7f, 0.7f, 1.2f, 1.4f }; // scene data
+    /// Animator states the kit plays; a missing one is simply not played.
+    public string idleState = "Idle", walkState = "Walk", runState = "Run", jumpState = "Jump", fallState = "Fall";
+    public string[] abilityStates = { "Attack1", "Attack2", "Attack3", "Attack4" }; // scene data
+
+    public int State { get; private set; }
+    public int Mode { get; private set; }
+    public bool Grounded { get; private set; } = true;
+    public float Speed { get; private set; }
+    public Vector3 Velocity => velocity;
+
+    Vector3 velocity;
+    float abilityLeft;
+    int ability;
+    string? playing;
+    readonly List<RaycastHit> hits = new();
+
+    /// Starts ability 1 to 4 (1 and 2 the bite and the swipe of the attack button, 3 and 4 the specials).
+    /// An ability does not start in the air.
+    public void StartAbility(int index)
+    {
+        if (index < 1 || index > 4 || State is StateJumping or StateFalling) return;
+        ability = index;
+        abilityLeft = index - 1 < abilityDurations.Length ? abilityDurations[index - 1] : 0.8f;
+        Mode = 1000 + index;
+        animator?.SetInteger("Mode", Mode);
+        PlayState(abilityStates.Length >= index ? abilityStates[index - 1] : null, restart: true);
+    }
+
+    /// The attack button's ability: bite and swipe by turns.
+    public void Attack() => StartAbility(ability == 1 ? 2 : 1);
+    public void FrontSpikesAbility() => StartAbility(3);
+    public void StoneFireAbility() => StartAbility(4);
+
+    public void Jump()
+    {
+        if (!Grounded || Frozen(Constraints.FreezePositionY)) return;
+        velocity.Y = jumpSpeed;
+        Grounded = false;
+    }
+
+    protected override void OnStarted() => SnapToGround();
+
+    protected override void OnFrame()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        var input = World.Input;
+        var move = new Vector2(input.Axis("Horizontal"), input.Axis("Vertical"));
+        if (stick != null && stick.Direction.LengthSquared() > move.LengthSquared()) move = stick.Direction;
+        if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
+        if (input.KeyDown(jumpKey)) Jump();
+
+        var forward = Flat(cameraTransform?.Forward ?? Transform.Forward);
+        var right = new Vector3(forward.Z, 0, -forward.X);
+        var wish = forward * move.Y + right * move.X;
+        float speed = (input.KeyHeld(walkKey) ? walkSpeed : runSpeed) * MathF.Min(1f, move.Length());
+        bool holdX = Frozen(Constraints.FreezePositionX), holdZ = Frozen(Constraints.FreezePositionZ);
+        velocity.X = holdX ? 0 : wish.X * speed;
+        velocity.Z = holdZ ? 0 : wish.Z * speed;
+
+        if (wish.LengthSquared() > 1e-4f && !Frozen(Constraints.FreezeRotationY))
+        {
+            var target = MathUtil.LookRotation(wish);
+            Transform.Rotation = MathUtil.RotateTowards(Flatten(Transform.Rotation), target, turnSpeed * dt);
+        }
+
+        var pos = Transform.Position;
+        if (!Frozen(Constraints.FreezePositionY)) velocity.Y -= gravity * dt;
+        else velocity.Y = 0;
+        pos += velocity * dt;
+        float? ground = GroundAt(pos);
+        if (ground is { } g && pos.Y <= g + 0.05f && velocity.Y <= 0)
+        {
+            pos.Y = g;
+            velocity.Y = 0;
+            Grounded = true;
+        }
+        else if (ground is { } g2 && Grounded && pos.Y - g2 < 0.6f && velocity.Y <= 0)
+        {
+            // Walking down a slope keeps the feet on the ground.
+            pos.Y = g2;
+            velocity.Y = 0;
+        }
+        else Grounded = ground == null && velocity.Y <= 0 ? Grounded : false;
+        Transform.Position = pos;
+
+        Speed = new Vector2(velocity.X, velocity.Z).Length();
+        State = Grounded ? (Speed > 0.1f ? StateMoving : StateIdle) : (velocity.Y > 0 ? StateJumping : StateFalling);
+
+        if (abilityLeft > 0)
+        {
+            abilityLeft -= dt;
+            if (abilityLeft <= 0) { Mode = 0; playing = null; }
+        }
+        if (animator != null)
+        {
+            animator.SetInteger("State", State);
+            animator.SetInteger("Mode", Mode);
+            animator.SetFloat("Speed", Speed);
+            if (Mode == 0)
+                PlayState(State switch
+                {
+                    StateJumping => jumpState,
+                    StateFalling => fallState,
+                    StateMoving => Speed > (walkSpeed + runSpeed) / 2 ? runState : walkState,
+                    _ => idleState,
+                }, restart: false);
+        }
+    }
+
+    void PlayState(string? name, bool restart)
+    {
+        if (animator == null || name == null || (!restart && playing == name)) return;
+        if (animator.Controller?.FindState(name) == null) return;
+        playing = name;
+        animator.Play(name, restart ? 0f : float.NaN);
+    }
+
+    bool Frozen(Constraints c) => body != null && (body.Constraints & c) != 0;
+
+    static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0;
+        return v.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(v);
+    }
+
+    static Quaternion Flatten(Quaternion q) => MathUtil.LookRotation(Flat(Vector3.Transform(Vector3.UnitZ, q)));
+
+    /// The height of the solid ground under a point, or null when there is none within reach.
+    float? GroundAt(Vector3 p)
+    {
+        var origin = new Vector3(p.X, p.Y + groundProbe, p.Z);
+        hits.Clear();
+        int n = World.Physics.RaycastAll(origin, -Vector3.UnitY, groundProbe * 2f, hits);
+        float? best = null;
+        for (int i = 0; i < n; i++)
+        {
+            var h = hits[i];
+            if (h.Collider.Owner == Owner || h.Collider.Owner.Transform.IsChildOf(Transform)) continue;
+            if (best == null || h.Point.Y > best) best = h.Point.Y;
+        }
+        return best;
+    }
+
+    public void SnapToGround()
+    {
+        if (GroundAt(Transform.Position) is { } g)
+        {
+            var p = Transform.Position;
+            Transform.Position = new Vector3(p.X, g, p.Z);
+            Grounded = true;
+        }
+    }
+}

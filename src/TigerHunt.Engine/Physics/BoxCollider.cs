@@ -1,0 +1,19 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace TigerHunt.Engine.Physics;
+
+/// A box of `Size` around `Center`, turned and scaled with its object.
+public sealed class BoxCollider : Collider
+{
+    Vector3 size = Vector3.One;
+
+    public Vector3 Size { get => size; set { if (size != value) { size = value; ShapeChanged(); } } }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        var s = Vector3.Max(Abs(size * scale), new Vector3(1e-3f));
+        var centre = offset + Vector3.Transform(ScaledCenter(scale), rotation);
+        into.Add(Place(new BoxShape(s.ToJ()), centre, rotation));
+    }
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace TigerHunt.Engine.Physics;
+
+/// A sphere of `Radius` around `Center`; a non-uniform scale takes its largest axis.
+public sealed class SphereCollider : Collider
+{
+    float radius = 0.5f;
+
+    public float Radius { get => radius; set { if (radius != value) { radius = value; ShapeChanged(); } } }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        var a = Abs(scale);
+        float r = MathF.Max(1e-3f, radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z)));
+        var centre = offset + Vector3.Transform(ScaledCenter(scale), rotation);
+        into.Add(Place(new SphereShape(r), centre, rotation));
+    }
+}

@@ -1,0 +1,8 @@
+using TigerHunt.Engine.Core;
+
+namespace TigerHunt.Game.WildAnimals;
+
+/// A huntable animal of the open world (its behaviour arrives with the hunt).
+public sealed class Random_Runner_General : Component
+{
+}
