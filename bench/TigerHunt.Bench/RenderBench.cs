@@ -6,8 +6,9 @@ namespace TigerHunt.Bench;
 
 public static class RenderBench
 {
-    /// The window tests' scene with 200 four-legged models, terrain, trees, fog and particles, drawn in
-    /// a 1280x720 window with no frame cap: milliseconds per whole frame (step, draw, present).
+    /// The window tests' scene with 200 four-legged models, terrain, trees, fog, particles and 10 text
+    /// panels, drawn in a 1280x720 window with no frame cap: milliseconds per whole frame (step, draw,
+    /// present).
     [Bench("render")]
     public static void Render()
     {
@@ -17,10 +18,10 @@ public static class RenderBench
             return;
         }
         var world = new World();
-        RenderTestScene.Register(world, models: 200);
+        RenderTestScene.Register(world, models: 200, panels: 10);
         using var session = DesktopSession.Open(world, new DesktopOptions { StartScene = RenderTestScene.Name, TargetFps = 0, Sound = false });
         if (session == null) return;
-        BenchRegistry.Measure("render (200 models, 1280x720)", warmup: 100, frames: 200, () => session.RunFrame());
+        BenchRegistry.Measure("render (200 models, 10 panels, 1280x720)", warmup: 100, frames: 200, () => session.RunFrame());
         var s = session.Stats;
         Console.WriteLine($"render: {s.Triangles} triangles in {s.DrawCalls} draw calls per frame");
     }

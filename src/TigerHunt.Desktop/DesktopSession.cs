@@ -29,15 +29,14 @@ public sealed class DesktopSession : IDisposable
         screenshotFile = options.ScreenshotFile == null ? null : Path.GetFullPath(options.ScreenshotFile);
     }
 
-    public static bool HasDisplay =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// DISPLAY or WAYLAND_DISPLAY is set (or the system needs neither).
+    public static bool HasDisplay => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || DisplayProbe.VariablesSet;
 
     /// Opens the window, the audio device (if any) and loads the start scene. Null, with the message
     /// printed, when there is no display.
     public static DesktopSession? Open(World world, DesktopOptions options)
     {
-        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && !HasDisplay)
+        if (!DisplayProbe.CanOpenWindow())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return null;

@@ -99,6 +99,8 @@ sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableShader(shader.Id);
             SetSceneUniforms(rw, pos);
             transparent.Clear();
+            // Grouped by texture and mesh, so that fewer binds happen between draws.
+            visible.Sort(ByState);
             foreach (var v in visible) DrawRenderer(v, opaquePass: true);
             // Transparent surfaces last, far to near, over what is already drawn.
             if (transparent.Count > 1) transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -110,6 +112,18 @@ sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndMode3D();
         }
         if (frame % EvictAfterFrames == 0) Evict();
+    }
+
+    static readonly Comparison<VisibleRenderer> ByState = static (a, b) =>
+    {
+        int c = StateKey(a.Renderer, texture: true).CompareTo(StateKey(b.Renderer, texture: true));
+        return c != 0 ? c : StateKey(a.Renderer, texture: false).CompareTo(StateKey(b.Renderer, texture: false));
+    };
+
+    static int StateKey(Renderer r, bool texture)
+    {
+        if (texture) return r.MaterialAt(0)?.MainTexture is { } t ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(t) : 0;
+        return r is MeshRenderer { Mesh: { } m } ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m) : 0;
     }
 
     static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);

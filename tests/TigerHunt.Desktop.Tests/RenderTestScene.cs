@@ -4,19 +4,21 @@ using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Hosting;
 using TigerHunt.Engine.Rendering;
 using TigerHunt.Engine.Scenes;
+using TigerHunt.Engine.UI;
 
 namespace TigerHunt.Desktop.Tests;
 
 /// A small scene that uses every kind of drawable: a hilly textured terrain under fog, striped
 /// four-legged models built from parts, a lit sphere, props fading into the distance, a particle loop,
-/// and two markers that show the axes (red on the right, +X; blue on the left). Also the benchmark's scene.
+/// two markers that show the axes (red on the right, +X; blue on the left), and a row of interface
+/// panels with text across the top. Also the benchmark's scene.
 public static class RenderTestScene
 {
     public const string Name = "RenderTest";
 
-    public static void Register(World world, int models = 12) => world.Scenes.Add(Name, b => Build(b, models));
+    public static void Register(World world, int models = 12, int panels = 3) => world.Scenes.Add(Name, b => Build(b, models, panels));
 
-    public static void Build(SceneBuilder b, int models)
+    public static void Build(SceneBuilder b, int models, int panels = 3)
     {
         var rw = b.World.Rendering;
         rw.Sky = new Sky("Test sky", Color.FromHex(0x3C78C8), Color.FromHex(0xC8DCE6));
@@ -80,6 +82,27 @@ public static class RenderTestScene
             p.Loop = true; p.Count = 40; p.Duration = 1f; p.Lifetime = 1.2f; p.Speed = 4f; p.Gravity = 6f; p.Spread = 25f;
             p.Color = Color.FromHex(0xFFC030); p.Size = 0.18f;
         });
+
+        if (panels > 0)
+        {
+            var canvas = b.Object("Canvas");
+            canvas.Add<Canvas>();
+            float width = Canvas.ReferenceWidth / panels;
+            for (int k = 0; k < panels; k++)
+            {
+                var panel = b.Object($"Panel {k}", canvas);
+                panel.Add<UiRect>(r =>
+                {
+                    r.Anchor = new Vector2(0f, 1f);
+                    r.AnchoredPosition = new Vector2(width * (k + 0.5f), -70f);
+                    r.SizeDelta = new Vector2(width - 20f, 100f);
+                });
+                panel.Add<Panel>(p => { p.Color = new UiColor(0.12f, 0.09f, 0.06f, 0.75f); p.CornerRadius = 16f; });
+                var label = b.Object("Label", panel);
+                label.Add<UiRect>(r => r.Stretch());
+                label.Add<Text>(t => { t.Value = $"Panel {k + 1}"; t.FontSize = 36f; });
+            }
+        }
 
         var music = b.Object("Music");
         music.Add<AudioSource>(a => { a.Clip = ClipSynth.Named(ClipSynth.MenuMusic); a.Loop = true; a.Volume = 0.3f; a.PlayOnEnable = true; });

@@ -29,10 +29,16 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(colours > 1, "the screenshot is one flat colour");
     }
 
-    [Fact]
-    public void WithoutADisplayTheExecutableSaysSoAndExitsWith3()
+    [Theory]
+    [InlineData(null)]      // no display variables at all
+    [InlineData(":4077")]   // a display nobody serves
+    public void WithoutADisplayTheExecutableSaysSoAndExitsWith3(string? display)
     {
-        var (code, _, stderr) = RunExecutable(env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); },
+        var (code, _, stderr) = RunExecutable(env =>
+        {
+            env.Remove("WAYLAND_DISPLAY");
+            if (display == null) env.Remove("DISPLAY"); else env["DISPLAY"] = display;
+        },
             "--screenshot", Path.Combine(temp, "never.png"), "--after", "0", "--data-dir", Path.Combine(temp, "data"));
         Assert.Equal(DesktopHost.NoDisplayExitCode, code);
         Assert.Contains(DesktopSession.NoDisplayMessage, stderr);

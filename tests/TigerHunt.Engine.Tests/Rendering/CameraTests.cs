@@ -94,4 +94,38 @@ public class CameraTests
         var onRay = origin + dir * Vector3.Distance(origin, target);
         Assert.True(Vector3.Distance(onRay, target) < 1e-3f);
     }
+
+    [Theory]
+    [InlineData(5f, false)]     // near: the full mesh
+    [InlineData(60f, true)]     // far: few pixels, the simplified mesh
+    public void SmallOnScreenDrawsTheSimplifiedMesh(float distance, bool simplified)
+    {
+        var (w, cam) = CameraAtOrigin();
+        var o = new SceneObject(w, "ball");
+        o.Transform.Position = new Vector3(0, 0, distance);
+        var sphere = Mesh.Sphere(0.5f, 12, 10);
+        o.Add<MeshRenderer>(r => r.Mesh = sphere);
+        var list = new List<VisibleRenderer>();
+        w.Rendering.CollectVisible(cam, 1280, 720, list);
+        var v = Assert.Single(list);
+        Assert.NotNull(sphere.Simplified);
+        Assert.True(sphere.Simplified!.TriangleCount < sphere.TriangleCount);
+        Assert.Same(simplified ? sphere.Simplified : sphere, v.MeshToDraw(w.Rendering.SimplifyBelowPixels));
+    }
+
+    [Fact]
+    public void WhatWouldCoverLessThanAPixelIsNotDrawn()
+    {
+        var (w, cam) = CameraAtOrigin();
+        var o = new SceneObject(w, "speck");
+        o.Transform.Position = new Vector3(0, 0, 100f);
+        o.Transform.LocalScale = new Vector3(0.05f);
+        o.Add<MeshRenderer>(r => r.Mesh = Mesh.UnitCube);
+        var list = new List<VisibleRenderer>();
+        w.Rendering.CollectVisible(cam, 1280, 720, list);
+        Assert.Empty(list);
+        o.Transform.LocalScale = new Vector3(1f);
+        w.Rendering.CollectVisible(cam, 1280, 720, list);
+        Assert.Single(list);
+    }
 }

@@ -103,4 +103,17 @@ public class MaterialTests
         var g = Texture.Gradient("g", Color.White, Color.Black, height: 3, width: 1);
         Assert.Equal(Color.FromBytes(128, 128, 128), g.GetPixel(0, 1));
     }
+
+    [Fact]
+    public void ACopiedObjectIsDrawnAndGetsItsOwnMaterialCopy()
+    {
+        var (w, a, _, skin) = TwoRenderers();
+        var own = a.Material!;
+        var copy = w.Clone(a.Owner, System.Numerics.Vector3.One, System.Numerics.Quaternion.Identity).Get<MeshRenderer>()!;
+        Assert.Equal(3, w.Rendering.Renderers.Count);
+        Assert.Contains(copy, w.Rendering.Renderers);
+        Assert.Same(own, copy.SharedMaterial);
+        Assert.NotSame(own, copy.Material);
+        Assert.Same(skin.MainTexture, copy.Material!.MainTexture);
+    }
 }
