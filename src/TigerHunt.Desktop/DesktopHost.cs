@@ -15,6 +15,7 @@ public static class DesktopHost
     {
         using var session = DesktopSession.Open(world, options);
         if (session == null) return NoDisplayExitCode;
+        options.AfterStart?.Invoke(world);
         while (session.RunFrame()) { }
         return session.ExitCode;
     }

@@ -1,3 +1,5 @@
+using TigerHunt.Engine.Hosting;
+
 namespace TigerHunt.Desktop;
 
 /// How the window starts.
@@ -8,6 +10,9 @@ public sealed record DesktopOptions
     /// Save a PNG of the window to this file after ScreenshotAfter seconds, then exit.
     public string? ScreenshotFile { get; init; }
     public float ScreenshotAfter { get; init; } = 2f;
+    /// Run once the window is open and the start scene loaded (a scenario driving the window); its steps
+    /// draw every frame they advance.
+    public Action<World>? AfterStart { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     /// Frame-rate cap; 0 runs as fast as it can (benchmarks).

@@ -16,7 +16,7 @@ public sealed record Options
 
     public const string Usage =
         "Usage: TigerHunt [--scene NAME] [--data-dir DIR] [--offline] [--seed N]\n" +
-        "                 [--screenshot FILE --after SECONDS] [--headless --script FILE]";
+        "                 [--screenshot FILE --after SECONDS] [--headless] [--script FILE]";
 
     /// Parses the arguments; on a bad one returns null and the message.
     public static (Options? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -55,7 +55,6 @@ public sealed record Options
             if (missing != null) { var m = missing; missing = null; return (null, m); }
         }
         if (o.Headless && o.Script == null) return (null, "--headless needs --script FILE");
-        if (o.Script != null && !o.Headless) return (null, "--script runs only with --headless");
         return (o, null);
     }
 

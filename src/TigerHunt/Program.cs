@@ -15,6 +15,11 @@ public static class Program
             Console.Error.WriteLine(Options.Usage);
             return 2;
         }
+        if (options.Script != null && !File.Exists(options.Script))
+        {
+            Console.Error.WriteLine($"No scenario file \"{options.Script}\"");
+            return 2;
+        }
         var world = CreateWorld(options);
         if (options.Scene != null && world.Scenes.IndexOf(options.Scene) < 0)
         {
@@ -33,6 +38,12 @@ public static class Program
                 StartScene = options.Scene,
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotAfter = options.ScreenshotAfter,
+                // In the window a scenario drives the game as a player would, e.g. before a screenshot.
+                AfterStart = options.Script == null ? null : w =>
+                {
+                    var runner = new ScenarioRunner(w, Console.Out);
+                    runner.Run(File.ReadAllLines(options.Script), Path.GetFileName(options.Script));
+                },
             });
         }
         finally

@@ -166,6 +166,9 @@ public sealed class Gamemanager_open : GameplayShell
         });
     }
 
+    /// Opens the mode panel (the mode zones and the success panel).
+    public void ModePanelON() => SetOn(_modePanel, true);
+
     public void Success()
     {
         SetOn(_success, true);

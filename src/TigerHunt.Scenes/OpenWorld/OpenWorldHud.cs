@@ -1,0 +1,188 @@
+using System.Numerics;
+using TigerHunt.Engine.Audio;
+using TigerHunt.Engine.Core;
+using TigerHunt.Engine.Input;
+using TigerHunt.Engine.Kits;
+using TigerHunt.Engine.UI;
+using TigerHunt.Game.Ads;
+using TigerHunt.Game.OpenWorld;
+using TigerHunt.Scenes.Common;
+
+namespace TigerHunt.Scenes.OpenWorld;
+
+/// The open world's heads-up display and panels.
+public static class OpenWorldHud
+{
+    public const string ObjectiveText =
+        "Roam the wild and hunt! Every 10 kills conquer more of the land. Keep your damage meter away from 100.";
+
+    public sealed record Result(SceneObject Hud, SceneObject Panels, SceneObject ActionButtons, PointerTrigger AttackButton);
+
+    static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), Top = new(0.5f, 1), Center = new(0.5f, 0.5f),
+        BottomRight = new(1, 0), BottomLeft = new(0, 0), Bottom = new(0.5f, 0);
+
+    public static Result Build(UiKit ui, Gamemanager_open gm, AnimalController kit, TigerModel tiger)
+    {
+        var b = ui.Builder;
+        var hud = ui.Canvas("HUD", order: 0);
+        var panels = ui.Canvas("Panels", order: 10);
+        var overlay = ui.Canvas("Overlay", order: 20);
+
+        // The hurt flash: a red tint over the whole view for each bite.
+        var hurt = ui.Fill("HurtImage", hud, active: false);
+        ui.Panel(hurt, new UiColor(0.85f, 0.05f, 0.02f, 0.28f), radius: 0, blocks: false);
+        gm.hurtImage = hurt;
+
+        // Coins and kills, top left.
+        var coinChip = ui.Rect("Coins", hud, TopLeft, new Vector2(28, -28), new Vector2(300, 84));
+        ui.Panel(coinChip, UiKit.Chip, radius: 42, border: UiKit.Gold, borderWidth: 3);
+        ui.Rect("CoinIcon", coinChip, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(62, 62), pivot: new Vector2(0, 0.5f))
+            .Add<Image>(i => { i.Icon = UiIcon.Coin; i.Color = UiKit.Gold; i.BlocksPointer = false; });
+        gm.coinText = ui.Label("CoinText", coinChip, "0", 44, new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(196, 70), align: TextAlign.Left);
+
+        var killChip = ui.Rect("Kills", hud, TopLeft, new Vector2(28, -126), new Vector2(300, 84));
+        ui.Panel(killChip, UiKit.Chip, radius: 42, border: UiKit.Red, borderWidth: 3);
+        killChip.Add<ShineEffect>();
+        killChip.Add<AudioSource>(a => { a.Clip = ClipSynth.Named(ClipSynth.Beep); a.Volume = 0.5f; });
+        ui.Rect("KillIcon", killChip, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(60, 60), pivot: new Vector2(0, 0.5f))
+            .Add<Image>(i => { i.Icon = UiIcon.Star; i.Color = UiKit.Red; i.BlocksPointer = false; });
+        gm.KillTxt = ui.Label("KillTxt", killChip, "0/10", 44, new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(196, 70), align: TextAlign.Left);
+
+        // The damage meter, top centre.
+        var meter = ui.Rect("DamageMeter", hud, Top, new Vector2(0, -30), new Vector2(560, 84));
+        ui.Panel(meter, UiKit.Chip, radius: 42);
+        ui.Label("Caption", meter, "DAMAGE", 26, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(140, 40), color: UiKit.Soft, align: TextAlign.Left);
+        gm.playerHealth = ui.Meter("PlayerHealth", meter, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(360, 30), UiKit.Red);
+        gm.playerHealth.Rect.Pivot = new Vector2(0, 0.5f);
+
+        // Top right: pause, camera, skin, accessories.
+        ui.RoundButton("Pause", hud, UiIcon.Pause, TopRight, new Vector2(-80, -80), 108, UiKit.Orange, gm.Pause);
+        ui.RoundButton("Camera", hud, UiIcon.Arrow, TopRight, new Vector2(-205, -80), 96, UiKit.Blue, gm.CamereaSwitching, caption: "View");
+        // The skin toggle is a rewarded offer: the new skin comes with the reward.
+        var skinButton = ui.RoundButton("SkinToggle", hud, UiIcon.Star, TopRight, new Vector2(-325, -80), 96, UiKit.Purple,
+            () => AdCalls.RewardedOffer(gm.mediation, gm.Tiger_Textures), caption: "Skin");
+        gm.button_image = skinButton.Owner.GetChild(0).Get<Image>()!;
+        ui.RoundButton("Accessories", hud, UiIcon.Gear, TopRight, new Vector2(-445, -80), 96, UiKit.Green, gm.CutomizationScene, caption: "Style");
+
+        // Environment buttons, right side.
+        var envs = new[]
+        {
+            ui.RoundButton("JungleButton", hud, UiIcon.Circle, TopRight, new Vector2(-80, -230), 92, UiKit.Green, gm.Jungle_Environment, caption: "Jungle"),
+            ui.RoundButton("DesertButton", hud, UiIcon.Circle, TopRight, new Vector2(-80, -360), 92, UiKit.Gold, gm.Desert_Environment, caption: "Desert"),
+            ui.RoundButton("SnowButton", hud, UiIcon.Circle, TopRight, new Vector2(-80, -490), 92, UiKit.Blue, gm.Snow_Environment, caption: "Snow"),
+        };
+        gm.EnvironmentButtons = envs.Select(e => e.Owner).ToArray();
+
+        // Bottom right: attack and jump.
+        var actions = ui.Rect("ActionButtons", hud, BottomRight, new Vector2(-40, 40), new Vector2(620, 460), pivot: BottomRight);
+        var attackObj = ui.Rect("Attack", actions, BottomRight, new Vector2(-40, 40), new Vector2(220, 220), pivot: BottomRight);
+        attackObj.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = UiKit.Red; });
+        ui.Label("Label", attackObj, "ATTACK", 34, Center, new Vector2(0, -6), new Vector2(200, 60));
+        ui.Rect("Ring", attackObj, Center, Vector2.Zero, new Vector2(200, 200)).Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = new UiColor(1, 1, 1, 0.15f); i.BlocksPointer = false; });
+        var attack = attackObj.Add<PointerTrigger>();
+        attack.PointerDown.Bind(kit.Attack);
+        attack.PointerDown.Bind(() => gm.Attack_Sounds(ClipSynth.Named(ClipSynth.Bite)));
+        attackObj.Add<KeyBinding>(k => k.Key = Key.F);
+        var jump = ui.RoundButton("Jump", actions, UiIcon.Arrow, BottomRight, new Vector2(-300, 50), 130, UiKit.Blue, kit.Jump, caption: "Jump");
+        jump.Rect.Pivot = BottomRight;
+
+        // Bottom left: the on-screen stick.
+        var stickBase = ui.Rect("Stick", hud, BottomLeft, new Vector2(90, 90), new Vector2(250, 250), pivot: BottomLeft);
+        var baseImage = stickBase.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = new UiColor(1, 1, 1, 0.18f); });
+        var knob = ui.Rect("Knob", stickBase, Center, Vector2.Zero, new Vector2(110, 110));
+        knob.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = new UiColor(1, 1, 1, 0.55f); i.BlocksPointer = false; });
+        kit.stick = stickBase.Add<VirtualStick>(s => { s.area = baseImage; s.knob = knob.Transform; });
+
+        BuildPanels(ui, gm, panels, overlay);
+        return new Result(hud, panels, actions, attack);
+    }
+
+    static void BuildPanels(UiKit ui, Gamemanager_open gm, SceneObject panels, SceneObject overlay)
+    {
+        // The opening objective: on at load, stops time until OK.
+        var (objective, oCard) = ui.Modal("Objective", panels, "OBJECTIVE", new Vector2(900, 520), UiKit.Orange);
+        objective.SetActive(true);
+        objective.Add<TimeManager_ForCoins>();
+        ui.Label("Text", oCard, ObjectiveText, 38, Center, new Vector2(0, 30), new Vector2(780, 260), color: UiKit.Soft, wrap: true);
+        ui.Button("OK", oCard, "LET'S HUNT", Bottom, new Vector2(0, 60), new Vector2(360, 100), UiKit.Green, () =>
+        {
+            objective.SetActive(false);
+            gm.Time_Setter();
+        }, fontSize: 38);
+        gm._objective = objective;
+
+        // Pause.
+        var (pause, pCard) = ui.Modal("Paused", panels, "PAUSED", new Vector2(760, 640), UiKit.Orange);
+        pause.Add<TimeManager_ForCoins>();
+        ui.Button("Resume", pCard, "RESUME", Center, new Vector2(0, 150), new Vector2(440, 100), UiKit.Green, gm.Resume, icon: UiIcon.Play);
+        ui.Button("Restart", pCard, "RESTART", Center, new Vector2(0, 30), new Vector2(440, 100), UiKit.Orange, gm.Restart, icon: UiIcon.Arrow);
+        ui.Button("Home", pCard, "HOME", Center, new Vector2(0, -90), new Vector2(440, 100), UiKit.Blue, gm.Home, icon: UiIcon.Home);
+        ui.Button("RateUs", pCard, "RATE US", Center, new Vector2(0, -210), new Vector2(440, 100), UiKit.Purple, gm.RateUs, icon: UiIcon.Star);
+        gm._pausedPanel = pause;
+
+        // The damage warning.
+        var (warning, wCard) = ui.Modal("HealthPanel", panels, "WARNING", new Vector2(860, 560), UiKit.Red);
+        warning.Add<TimeManager_ForCoins>();
+        gm.remainingHealthText = ui.Label("RemainingHealth", wCard, "", 42, Center, new Vector2(0, 110), new Vector2(780, 90), color: UiKit.Soft, wrap: true);
+        gm.healthPanelslider = ui.Meter("HealthSlider", wCard, Center, new Vector2(0, 20), new Vector2(600, 40), UiKit.Red);
+        ui.Button("Revive", wCard, "HEAL (AD)", Center, new Vector2(-170, -130), new Vector2(300, 100), UiKit.Green, gm.Health_Revive_RewardedVideo, fontSize: 32, icon: UiIcon.Heart);
+        ui.Button("Close", wCard, "CONTINUE", Center, new Vector2(170, -130), new Vector2(300, 100), UiKit.Orange, gm.cross_HealthPanel, fontSize: 32);
+        gm._healthPanel = warning;
+
+        // Failed.
+        var (failed, fCard) = ui.Modal("FailedPanel", panels, "YOU DIED", new Vector2(860, 600), UiKit.Red);
+        failed.Add<TimeManager_ForCoins>();
+        ui.Label("Text", fCard, "The wild got the better of you.", 40, Center, new Vector2(0, 130), new Vector2(780, 80), color: UiKit.Soft);
+        ui.Button("Revive", fCard, "REVIVE (AD)", Center, new Vector2(0, 10), new Vector2(460, 100), UiKit.Green, gm.Health_Revive_RewardedVideo, icon: UiIcon.Heart);
+        ui.Button("Restart", fCard, "RESTART", Center, new Vector2(-170, -130), new Vector2(300, 100), UiKit.Orange, gm.Restart, fontSize: 32);
+        ui.Button("Home", fCard, "HOME", Center, new Vector2(170, -130), new Vector2(300, 100), UiKit.Blue, gm.Home, fontSize: 32, icon: UiIcon.Home);
+        gm._failedPanel = failed;
+
+        // Success.
+        var (success, sCard) = ui.Modal("SuccessPanel", panels, "LAND CONQUERED!", new Vector2(900, 600), UiKit.Gold);
+        ui.Label("Text", sCard, "You rule the whole valley. Try another mode?", 40, Center, new Vector2(0, 120), new Vector2(800, 120), color: UiKit.Soft, wrap: true);
+        ui.Button("Mode", sCard, "MODES", Center, new Vector2(0, -10), new Vector2(440, 100), UiKit.Green, gm.ModePanelON);
+        ui.Button("Restart", sCard, "RESTART", Center, new Vector2(-170, -140), new Vector2(300, 100), UiKit.Orange, gm.Restart, fontSize: 32);
+        ui.Button("Home", sCard, "HOME", Center, new Vector2(170, -140), new Vector2(300, 100), UiKit.Blue, gm.Home, fontSize: 32, icon: UiIcon.Home);
+        gm._success = success;
+
+        // The land panel: shown over the running game at each milestone.
+        var map = ui.Rect("MapPanel", panels, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(820, 430), active: false);
+        ui.Panel(map, UiKit.Card, radius: 28, border: UiKit.Green, borderWidth: 4, shadow: true);
+        var ribbon = ui.Rect("Ribbon", map, Top, Vector2.Zero, new Vector2(560, 90), pivot: Center);
+        ui.Panel(ribbon, UiKit.Green, radius: 45, border: new UiColor(1, 1, 1, 0.5f), borderWidth: 3, shadow: true);
+        ui.Label("Title", ribbon, "LAND CONQUEST", 44, Center, Vector2.Zero, new Vector2(540, 80));
+        gm.MapTxt = ui.Label("MapTxt", map, "", 38, Center, new Vector2(0, 95), new Vector2(760, 60), color: UiKit.Soft);
+        var bar = ui.Rect("Bar", map, Center, new Vector2(0, 15), new Vector2(640, 54));
+        ui.Panel(bar, new UiColor(0, 0, 0, 0.5f), radius: 27);
+        gm.MapFill = ui.Fill("MapFill", bar, inset: 6).Add<Image>(i =>
+        {
+            i.Color = UiKit.Green; i.CornerRadius = 21; i.FillMethod = FillMethod.Horizontal; i.FillAmount = 0f; i.BlocksPointer = false;
+        });
+        gm.MapFillTxt = ui.Label("MapFillTxt", map, "", 34, Center, new Vector2(0, -55), new Vector2(760, 56), color: UiKit.Gold);
+        gm.Hunt_Btn = ui.Button("HuntButton", map, "CONTINUE HUNTING", Bottom, new Vector2(0, 40), new Vector2(460, 90), UiKit.Orange,
+            () => map.SetActive(false), fontSize: 32, active: false).Owner;
+        gm.Map_Panel = map;
+
+        // Offer panels of the zones: their buttons are bound with the zones.
+        gm._modePanel = OfferPanel(ui, panels, "ModePanel", "CHOOSE MODE");
+        gm._pileofGold = OfferPanel(ui, panels, "PileOfGold", "PILE OF GOLD");
+        gm._freeAttackes = OfferPanel(ui, panels, "FreeAttacks", "FREE ATTACKS");
+        gm._missionObjective = OfferPanel(ui, panels, "MissionPanel", "NEW MISSION");
+        gm.missionobjectiveText = ui.Label("MissionText", gm._missionObjective.GetChild(0), "", 38, Center, new Vector2(0, 60), new Vector2(780, 180), color: UiKit.Soft, wrap: true);
+
+        // Loading.
+        var loading = ui.Fill("Loading", overlay, active: false);
+        ui.Panel(loading, UiColor.FromBytes(0x12, 0x18, 0x22), radius: 0);
+        ui.Label("Title", loading, "TIGER HUNT", 110, Center, new Vector2(0, 80), new Vector2(1400, 150), color: UiKit.Gold);
+        ui.Label("Text", loading, "Loading...", 48, Center, new Vector2(0, -60), new Vector2(800, 80), color: UiKit.Soft);
+        gm._Loading = loading;
+    }
+
+    static SceneObject OfferPanel(UiKit ui, SceneObject panels, string name, string title)
+    {
+        var (panel, _) = ui.Modal(name, panels, title, new Vector2(900, 560), UiKit.Orange);
+        panel.Add<TimeManager_ForCoins>();
+        return panel;
+    }
+}

@@ -1,0 +1,294 @@
+using System.Numerics;
+using TigerHunt.Engine.Animation;
+using TigerHunt.Engine.Audio;
+using TigerHunt.Engine.Core;
+using TigerHunt.Engine.Input;
+using TigerHunt.Engine.Kits;
+using TigerHunt.Engine.Navigation;
+using TigerHunt.Engine.Physics;
+using TigerHunt.Engine.Rendering;
+using TigerHunt.Engine.Scenes;
+using TigerHunt.Engine.UI;
+using TigerHunt.Game.Ads;
+using TigerHunt.Game.OpenWorld;
+using TigerHunt.Game.Shared;
+using TigerHunt.Scenes.Common;
+
+namespace TigerHunt.Scenes.OpenWorld;
+
+/// The open world: a 420 x 420 valley with hills, ponds, a river, trees and rocks in three switchable
+/// environments, the player's tiger, its cameras, the manager and the interface.
+public static class OpenWorldScene
+{
+    public const int Seed = 7;
+    public static readonly Vector3[] StartPoints =
+    {
+        new(0f, 0f, 0f), new(18f, 0f, -12f), new(-16f, 0f, 14f), new(10f, 0f, 22f),
+    };
+
+    public static void Build(SceneBuilder b)
+    {
+        var rng = new Random(Seed);
+        var ui = new UiKit(b);
+        var world = b.World;
+
+        var gmObject = b.Object("GameManager");
+        var gm = gmObject.Add<Gamemanager_open>();
+
+        // --- light, sky, fog --------------------------------------------------------------------
+        var skies = new[]
+        {
+            new Sky("Jungle sky", Color.FromHex(0x3F7FD0), Color.FromHex(0xCFE6EE)),
+            new Sky("Desert sky", Color.FromHex(0x5B8FD8), Color.FromHex(0xF2D9A8)),
+            new Sky("Snow sky", Color.FromHex(0x8FA4B8), Color.FromHex(0xE8EEF2)),
+        };
+        var rw = world.Rendering;
+        rw.Sky = skies[0];
+        rw.Fog.Enabled = true;
+        rw.Fog.Color = Color.FromHex(0xCFDCE4);
+        rw.Fog.Start = 70f;
+        rw.Fog.End = 230f;
+        rw.Light.Direction = Vector3.Normalize(new Vector3(0.45f, -1f, 0.3f));
+        rw.Light.Ambient = new Color(0.42f, 0.44f, 0.48f);
+        gm.skies = skies;
+
+        // --- ground ------------------------------------------------------------------------------
+        var heights = new HeightField(OpenWorldTerrain.Size, OpenWorldTerrain.Size, 96, OpenWorldTerrain.Height);
+        var terrainMesh = heights.BuildMesh(uvTiles: 1f);
+        var stone = b.Object("Ground", tag: Tags.Stone);
+        stone.Add<TerrainCollider>(t =>
+        {
+            t.Size = new Vector3(OpenWorldTerrain.Size, 0, OpenWorldTerrain.Size);
+            t.Resolution = 96;
+            t.HeightFunction = OpenWorldTerrain.Height;
+        });
+
+        var environment = b.Object("Environment");
+        gm.environment = environment;
+        var grounds = new SceneObject[3];
+        var groundLooks = new[]
+        {
+            new Material("Jungle grass", Color.White, Texture.Noise("Jungle grass", Color.FromHex(0x5C8F36), 0.22f, seed: 2)) { TextureScale = new Vector2(40, 40) },
+            new Material("Desert sand", Color.White, Texture.Noise("Desert sand", Color.FromHex(0xD8B56E), 0.15f, seed: 3)) { TextureScale = new Vector2(40, 40) },
+            new Material("Snow", Color.White, Texture.Noise("Snow", Color.FromHex(0xEEF3F7), 0.06f, seed: 4)) { TextureScale = new Vector2(40, 40) },
+        };
+        var names = new[] { "Jungle", "Desert", "Snow" };
+        for (int k = 0; k < 3; k++)
+        {
+            grounds[k] = b.Object(names[k], environment, active: k == 0);
+            var surface = b.Object("Surface", grounds[k]);
+            int kk = k;
+            surface.Add<MeshRenderer>(r => { r.Mesh = terrainMesh; r.SharedMaterial = groundLooks[kk]; });
+        }
+        gm.grounds = grounds;
+
+        // Water: ponds and the river, drawn as translucent planes with trigger volumes tagged "Water".
+        var water = new Material("Water", new Color(0.22f, 0.5f, 0.78f, 0.82f));
+        var waterRoot = b.Object("Water");
+        int wi = 0;
+        foreach (var (c, r) in OpenWorldTerrain.Ponds)
+        {
+            var pond = b.Object("Pond" + wi++, waterRoot, tag: Tags.Water);
+            pond.Transform.Position = new Vector3(c.X, OpenWorldTerrain.WaterLevel, c.Y);
+            pond.Add<MeshRenderer>(m => { m.Mesh = Mesh.Cylinder(r + 2f, 0.05f, 24); m.SharedMaterial = water; });
+            pond.Add<BoxCollider>(bc => { bc.Size = new Vector3(r * 1.5f, 3f, r * 1.5f); bc.IsTrigger = true; });
+        }
+        for (float z = -OpenWorldTerrain.PlayArea; z < OpenWorldTerrain.PlayArea; z += 20f)
+        {
+            float x0 = OpenWorldTerrain.RiverX(z), x1 = OpenWorldTerrain.RiverX(z + 20f);
+            var seg = b.Object("River" + wi++, waterRoot, tag: Tags.Water);
+            seg.Transform.Position = new Vector3((x0 + x1) / 2f, OpenWorldTerrain.WaterLevel, z + 10f);
+            seg.Transform.EulerAngles = new Vector3(0, MathF.Atan2(x1 - x0, 20f) * MathUtil.Rad2Deg, 0);
+            float len = MathF.Sqrt(20f * 20f + (x1 - x0) * (x1 - x0)) + 2f;
+            seg.Add<MeshRenderer>(m => { m.Mesh = Mesh.Box(new Vector3(OpenWorldTerrain.RiverHalfWidth * 2f + 8f, 0.05f, len)); m.SharedMaterial = water; });
+            seg.Add<BoxCollider>(bc => { bc.Size = new Vector3(OpenWorldTerrain.RiverHalfWidth * 2f, 3f, len); bc.IsTrigger = true; });
+        }
+
+        var obstacles = BuildProps(b, grounds, rng);
+
+        // --- snow -----------------------------------------------------------------------------
+        var snow = b.Object("SnowParticles", active: false);
+        snow.Add<ParticleEffect>(p =>
+        {
+            p.Loop = true; p.Count = 260; p.Duration = 2.5f; p.Lifetime = 5f; p.Speed = 1.2f; p.Gravity = 1.2f;
+            p.Spread = 180f; p.EmitRadius = 35f; p.Color = Color.FromHex(0xFFFFFF); p.Size = 0.16f; p.EndSize = 0.16f;
+        });
+        gm.snow_particles = snow;
+
+        // --- player ------------------------------------------------------------------------------
+        var tiger = TigerModel.Build(b, "Player", Skins.Material(0));
+        var player = tiger.Root;
+        player.Tag = Tags.Animal;
+        player.Transform.Position = new Vector3(0, OpenWorldTerrain.Height(0, 0), 0);
+        var body = player.Add<RigidBody>(r => { r.IsKinematic = true; r.UseGravity = false; });
+        player.Add<CapsuleCollider>(c => { c.Radius = 0.7f; c.Height = 2.6f; c.Center = new Vector3(0, 1.1f, 0); });
+        var animator = player.Add<Animator>(a => a.Controller = TigerModel.PlayerController());
+        tiger.AddPoseDriver(animator);
+        player.Add<AudioSource>(a => a.Volume = 0.8f);
+
+        // --- cameras -----------------------------------------------------------------------------
+        var camObj = b.Object("Main Camera", tag: Tags.MainCamera);
+        camObj.Transform.Position = player.Transform.Position + new Vector3(0, 5, -9);
+        var mainCam = camObj.Add<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 320f; c.Depth = 0; });
+        var follow = camObj.Add<FollowCamera>(f => { f.target = player.Transform; f.distance = 9.5f; f.height = 2.4f; f.UpperPitchLimit = 55f; f.LowerPitchLimit = -8f; });
+        var camera2 = b.Object("OverviewCamera", camObj, active: false);
+        camera2.Transform.LocalEulerAngles = new Vector3(28f, 0, 0);
+        camera2.Add<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 400f; c.Depth = 5; });
+        var overviewTarget = b.Object("OverviewTarget", camObj);
+        overviewTarget.Transform.LocalPosition = new Vector3(0f, 38f, -30f);
+        snow.SetParent(camObj, keepWorld: false);
+        snow.Transform.LocalPosition = new Vector3(0, 14f, 10f);
+        gm.cmBrain = mainCam;
+        gm.cmbrainScript = follow;
+        gm.camera2 = camera2;
+        gm.cameraPositions = overviewTarget.Transform;
+
+        var kit = player.Add<AnimalController>(k => { k.animator = animator; k.body = body; k.cameraTransform = camObj.Transform; });
+
+        // --- sounds --------------------------------------------------------------------------------
+        var sounds = b.Object("Sounds");
+        var click = b.Object("ButtonSound", sounds).Add<AudioSource>(a => { a.Clip = ClipSynth.Named(ClipSynth.ButtonClick); a.Volume = 0.7f; });
+        var ambience = b.Object("DifferentSounds", sounds);
+        ambience.Add<AudioSource>(a => { a.Clip = ClipSynth.Named(ClipSynth.Ambience); a.Loop = true; a.PlayOnEnable = true; a.Volume = 0.35f; });
+        var tigerSound = b.Object("TigerSound", sounds, active: false);
+        tigerSound.Add<AudioSource>(a => { a.Clip = ClipSynth.Named(ClipSynth.Roar); a.PlayOnEnable = true; a.Volume = 0.9f; });
+        gm.button_sounds = click;
+        gm.differentSounds = ambience;
+        gm.tiger_sound = tigerSound;
+
+        // --- the player's look -----------------------------------------------------------------
+        gm.playerSkin = tiger.Body;
+        gm.tiger_skin = tiger.Body;
+        gm.allMaterials = Skins.All();
+        gm.brown = Skins.Brown();
+        gm.white = Skins.WhiteToggle();
+        gm.totalGlassesObjects = tiger.Glasses;
+        gm.totalCapsObjects = tiger.Caps;
+        gm.totalShoesObjects1 = tiger.Shoes[0];
+        gm.totalShoesObjects2 = tiger.Shoes[1];
+        gm.totalShoesObjects3 = tiger.Shoes[2];
+        gm.totalShoesObjects4 = tiger.Shoes[3];
+        gm.ShirtsObject = tiger.Shirt;
+        gm.totalSkins = tiger.ShirtMaterials;
+
+        var starts = b.Object("PlayerPositions");
+        gm.playerPositions = StartPoints.Select((p, i) =>
+        {
+            var o = b.Object("Start" + i, starts);
+            o.Transform.Position = new Vector3(p.X, OpenWorldTerrain.Height(p.X, p.Z), p.Z);
+            return o.Transform;
+        }).ToArray();
+        gm.playerRadius = 90f;
+
+        // --- interface ---------------------------------------------------------------------------
+        var hud = OpenWorldHud.Build(ui, gm, kit, tiger);
+
+        var ctx = new OpenWorldContext
+        {
+            Builder = b, Ui = ui, Manager = gm, Player = player, Tiger = tiger, Kit = kit, PlayerAnimator = animator,
+            PlayerBody = body, Hud = hud.Hud, Panels = hud.Panels, ActionButtons = hud.ActionButtons, AttackButton = hud.AttackButton,
+            MainCamera = mainCam, Random = rng,
+        };
+        OpenWorldZones.Place(ctx);
+        OpenWorldAnimals.Populate(ctx);
+
+        // --- navigation for the animals ----------------------------------------------------------
+        var bake = new NavBakeSettings
+        {
+            CellSize = 1.5f,
+            Height = OpenWorldTerrain.Height,
+            MaxSlopeDegrees = 38f,
+            MinWalkableHeight = OpenWorldTerrain.WaterLevel + 0.3f,
+            AgentRadius = 0.6f,
+        }.Area(-OpenWorldTerrain.PlayArea, -OpenWorldTerrain.PlayArea, OpenWorldTerrain.PlayArea, OpenWorldTerrain.PlayArea);
+        foreach (var (x, z, r) in obstacles) bake.Add(NavObstacle.Circle(x, z, r));
+        world.Navigation.Bake(bake);
+    }
+
+    /// Trees and rocks in the same places in every environment, each environment with its own look.
+    /// Returns the obstacles for the navigation grid. Props are merged into a few meshes per area,
+    /// which keeps the number of draws low.
+    static List<(float X, float Z, float R)> BuildProps(SceneBuilder b, SceneObject[] grounds, Random rng)
+    {
+        var spots = new List<(float X, float Z, float R, bool Rock)>();
+        for (int i = 0; i < 700 && spots.Count < 190; i++)
+        {
+            float x = (float)(rng.NextDouble() * 2 - 1) * 178f;
+            float z = (float)(rng.NextDouble() * 2 - 1) * 178f;
+            if (new Vector2(x, z).Length() < 16f || !OpenWorldTerrain.IsDryLand(x, z, 2f)) continue;
+            if (spots.Any(s => (s.X - x) * (s.X - x) + (s.Z - z) * (s.Z - z) < 36f)) continue;
+            bool rock = rng.NextDouble() < 0.22;
+            spots.Add((x, z, rock ? 1.2f + (float)rng.NextDouble() * 1.3f : 0.5f, rock));
+        }
+        // Colliders, so the player and animals walk round them.
+        var solids = b.Object("Obstacles");
+        foreach (var s in spots)
+        {
+            var o = b.Object(s.Rock ? "Rock" : "Tree", solids);
+            o.Transform.Position = new Vector3(s.X, OpenWorldTerrain.Height(s.X, s.Z), s.Z);
+            o.Add<CapsuleCollider>(c => { c.Radius = s.R; c.Height = 6f; c.Center = new Vector3(0, 3f, 0); });
+        }
+
+        var looks = new[]
+        {
+            (Trunk: new Material("Bark", Color.FromHex(0x6B4A2B)), Leaves: new Material("Leaves", Color.FromHex(0x2F7A2E)), Rock: new Material("Rock", Color.FromHex(0x7A7E84))),
+            (Trunk: new Material("Cactus", Color.FromHex(0x4F8A3A)), Leaves: new Material("Palm", Color.FromHex(0x6A9A3A)), Rock: new Material("Sandstone", Color.FromHex(0xB98A55))),
+            (Trunk: new Material("Pine bark", Color.FromHex(0x4E3A2A)), Leaves: new Material("Pine", Color.FromHex(0x2F5A44)), Rock: new Material("Icy rock", Color.FromHex(0xB8C4CE))),
+        };
+        var snowCap = new Material("Snow cap", Color.FromHex(0xF4F8FB));
+        for (int k = 0; k < 3; k++)
+        {
+            // Split into a 4 x 4 grid of merged meshes so that culling can drop far areas.
+            var chunks = new Dictionary<(int, int, int), List<(Mesh, Matrix4x4)>>();
+            void Add(int mat, float x, float z, Mesh mesh, Matrix4x4 m)
+            {
+                var key = (mat, (int)MathF.Floor((x + 200f) / 100f), (int)MathF.Floor((z + 200f) / 100f));
+                if (!chunks.TryGetValue(key, out var list)) chunks[key] = list = new();
+                list.Add((mesh, m));
+            }
+            foreach (var s in spots)
+            {
+                float y = OpenWorldTerrain.Height(s.X, s.Z);
+                float scale = 0.8f + (float)((s.X * 13.37 + s.Z * 7.11) % 1 + 1) % 1 * 0.6f;
+                var at = Matrix4x4.CreateTranslation(s.X, y, s.Z);
+                if (s.Rock)
+                {
+                    var m = Matrix4x4.CreateScale(s.R * 1.6f, s.R * 1.1f, s.R * 1.4f) * Matrix4x4.CreateRotationY(s.X) * at;
+                    Add(2, s.X, s.Z, Mesh.Sphere(0.5f, 7, 5), Matrix4x4.CreateTranslation(0, 0.25f, 0) * m);
+                    if (k == 2) Add(3, s.X, s.Z, Mesh.Sphere(0.5f, 7, 4), Matrix4x4.CreateScale(1.02f, 0.5f, 1.02f) * Matrix4x4.CreateTranslation(0, 0.45f, 0) * m);
+                    continue;
+                }
+                var sm = Matrix4x4.CreateScale(scale) * at;
+                switch (k)
+                {
+                    case 0: // broadleaf tree
+                        Add(0, s.X, s.Z, Mesh.Cylinder(0.28f, 3.2f, 6), Matrix4x4.CreateTranslation(0, 1.6f, 0) * sm);
+                        Add(1, s.X, s.Z, Mesh.Sphere(1.9f, 8, 6), Matrix4x4.CreateTranslation(0, 4.3f, 0) * sm);
+                        Add(1, s.X, s.Z, Mesh.Sphere(1.3f, 7, 5), Matrix4x4.CreateTranslation(0.9f, 5.2f, 0.3f) * sm);
+                        break;
+                    case 1: // cactus
+                        Add(0, s.X, s.Z, Mesh.Capsule(0.35f, 3.4f, 7, 2), Matrix4x4.CreateTranslation(0, 1.7f, 0) * sm);
+                        Add(0, s.X, s.Z, Mesh.Capsule(0.22f, 1.3f, 6, 2), Matrix4x4.CreateTranslation(0.6f, 2.2f, 0) * sm);
+                        Add(0, s.X, s.Z, Mesh.Capsule(0.22f, 1.1f, 6, 2), Matrix4x4.CreateTranslation(-0.55f, 1.8f, 0) * sm);
+                        break;
+                    default: // pine with snow
+                        Add(0, s.X, s.Z, Mesh.Cylinder(0.25f, 2f, 6), Matrix4x4.CreateTranslation(0, 1f, 0) * sm);
+                        Add(1, s.X, s.Z, Mesh.Cone(1.9f, 3.2f, 8), Matrix4x4.CreateTranslation(0, 2.6f, 0) * sm);
+                        Add(1, s.X, s.Z, Mesh.Cone(1.4f, 2.6f, 8), Matrix4x4.CreateTranslation(0, 4.1f, 0) * sm);
+                        Add(3, s.X, s.Z, Mesh.Cone(0.7f, 1.2f, 8), Matrix4x4.CreateTranslation(0, 5.4f, 0) * sm);
+                        break;
+                }
+            }
+            var mats = new[] { looks[k].Trunk, looks[k].Leaves, looks[k].Rock, snowCap };
+            var props = b.Object("Props", grounds[k]);
+            foreach (var ((mat, cx, cz), parts) in chunks)
+            {
+                var mesh = Mesh.Merge($"Props {k}-{mat}-{cx}-{cz}", parts);
+                var o = b.Object($"Chunk{mat}_{cx}_{cz}", props);
+                var material = mats[mat];
+                o.Add<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = material; });
+            }
+        }
+        return spots.Select(s => (s.X, s.Z, s.Rock ? s.R * 0.9f : 0.6f)).ToList();
+    }
+}
