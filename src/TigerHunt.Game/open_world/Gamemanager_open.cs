@@ -14,7 +14,7 @@ namespace TigerHunt.Game.OpenWorld;
 
 /// The open world's manager: coins and kills, the land-conquest milestones, the player's damage meter with
 /// its warnings, fail and revive, the distance culling of animals and zones, and the scene shell.
-public sealed class Gamemanager_open : GameplayShell
+public sealed partial class Gamemanager_open : GameplayShell
 {
     public static Gamemanager_open? instance;
 

@@ -189,8 +189,9 @@ public static class OpenWorldScene
             PlayerBody = body, Hud = hud.Hud, Panels = hud.Panels, ActionButtons = hud.ActionButtons, AttackButton = hud.AttackButton,
             MainCamera = mainCam, Random = rng,
         };
-        OpenWorldZones.Place(ctx);
+        // The animals first: the zones' builder gives every huntable animal its fire-shot damage component.
         OpenWorldAnimals.Populate(ctx);
+        OpenWorldZones.Place(ctx);
 
         // --- navigation for the animals ----------------------------------------------------------
         var bake = new NavBakeSettings
