@@ -1,5 +1,6 @@
 using TigerHunt.Engine.Hosting;
 using TigerHunt.Engine.Services;
+using TigerHunt.Game.Shared;
 using TigerHunt.Scenes;
 
 namespace TigerHunt;
@@ -61,6 +62,7 @@ public static class Program
             Seed = options.Seed,
             Offline = options.Offline,
         });
+        GameSettings.Current = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings.json"), world.Log);
         DesktopServices.Install(world, options.Headless ? null : new SystemLinkOpener());
         GameScenes.Register(world);
         return world;

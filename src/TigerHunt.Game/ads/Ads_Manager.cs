@@ -1,5 +1,6 @@
 using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Services;
+using TigerHunt.Game.Shared;
 
 namespace TigerHunt.Game.Ads;
 
@@ -16,14 +17,15 @@ public sealed partial class Ads_Manager : Component
     /// The latest reward callback; replaced by each show of a rewarded ad, never cleared.
     public static RewardUserDelegate? NotifyReward;
 
-    public string UnitBanner = "fed13053cf7011ae";
-    public string UnitBanner2 = "fed13053cf7011ae";
-    public string UnitMrec = "7e195acf7d5a192a";
-    public string UnitInters = "8088b7e99dead126";
-    public string UnitReward = "52d081ddd8784f19";
-    public string UnitAppOpen = "52d081ddd8784f19";
-    // The desktop SDK accepts any key; it is a setting like the units, and the SDK never writes it out.
-    public string SdkKey = "yxBj1UvAxEtgvoT0u0YG43gG0adAlxwNNXDy43LZS5FeZFSeI80fXbbwYsMNt2CyZQUhvpXXwrYnablxQKmt3x";
+    // The key and the unit identifiers are settings (the game's settings file), not part of the code; the
+    // SDK never writes the key out.
+    public string UnitBanner = GameSettings.Current.AdUnitBanner;
+    public string UnitBanner2 = GameSettings.Current.AdUnitBanner2;
+    public string UnitMrec = GameSettings.Current.AdUnitMrec;
+    public string UnitInters = GameSettings.Current.AdUnitInterstitial;
+    public string UnitReward = GameSettings.Current.AdUnitRewarded;
+    public string UnitAppOpen = GameSettings.Current.AdUnitAppOpen;
+    public string SdkKey = GameSettings.Current.AdSdkKey;
     public AdPosition _BannerPosition = AdPosition.TopCenter;
     public AdPosition _BannerPosition2 = AdPosition.TopCenter;
     public AdPosition _MRecPosition = AdPosition.BottomLeft;
