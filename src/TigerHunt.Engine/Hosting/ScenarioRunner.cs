@@ -238,13 +238,41 @@ public sealed partial class ScenarioRunner
         // A bare name that is no component class may be a root object's name.
         if (parts.Length == 1 && World.FindAllOfTypeName(parts[0], includeInactive: true).Count == 0 && World.FindPath(parts[0]) is { } root)
             return root;
-        object? value = FindComponent(parts[0]);
-        for (int i = 1; i < parts.Length; i++)
+        object? value;
+        int first = 1;
+        // A static field of the class reads also when no component of it is alive (between scenes).
+        if (parts.Length >= 2 && ComponentType(parts[0]) is { } type && StaticMember(type, parts[1]) is { } member)
+        {
+            value = member.GetValue(null);
+            first = 2;
+        }
+        else value = FindComponent(parts[0]);
+        for (int i = first; i < parts.Length; i++)
         {
             if (value == null) throw new ScenarioException($"{string.Join('.', parts[..i])} is null");
             value = ReadMember(value, parts[i]);
         }
         return value;
+    }
+
+    static readonly Lazy<Dictionary<string, Type>> componentTypes = new(() => AppDomain.CurrentDomain.GetAssemblies()
+        .SelectMany(a => { try { return a.GetTypes(); } catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>().ToArray(); } })
+        .Where(t => typeof(Component).IsAssignableFrom(t))
+        .GroupBy(t => t.Name).ToDictionary(g => g.Key, g => g.First()));
+
+    static Type? ComponentType(string name) => componentTypes.Value.TryGetValue(name, out var t) ? t : null;
+
+    sealed class StaticAccess(FieldInfo? f, PropertyInfo? p)
+    {
+        public object? GetValue(object? _) => f != null ? f.GetValue(null) : p!.GetValue(null);
+    }
+
+    static StaticAccess? StaticMember(Type t, string name)
+    {
+        const BindingFlags F = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+        if (t.GetField(name, F) is { } f) return new StaticAccess(f, null);
+        if (t.GetProperty(name, F) is { } p && p.GetIndexParameters().Length == 0) return new StaticAccess(null, p);
+        return null;
     }
 
     static object? ReadMember(object target, string name)
