@@ -277,6 +277,9 @@ public sealed partial class ScenarioRunner
 
     static object? ReadMember(object target, string name)
     {
+        // A number picks an element of an array or list: Gamemanager_open.grounds.1
+        if (target is System.Collections.IList list && int.TryParse(name, System.Globalization.NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+            return index < list.Count ? list[index] : throw new ScenarioException($"there is no element {index} (of {list.Count})");
         var t = target.GetType();
         const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
         if (t.GetField(name, F) is { } f) return f.GetValue(target);

@@ -25,6 +25,8 @@ public sealed class AnimalController : Component
     public float jumpSpeed = 8f;               // scene data, units/s upward at take-off
     public float gravity = 24f;                // scene data, units/s²
     public float groundProbe = 60f;            // scene data: how far above and below the ground is looked for
+    public float bodyRadius = 0.9f;            // scene data: how close the body comes to what is in the way
+    public float bodyHeight = 1.0f;            // scene data: the height at which obstacles are felt
     public Key jumpKey = Key.Space;            // scene data
     public Key walkKey = Key.Shift;            // scene data: held, the animal walks instead of running
     /// How long each ability holds "Mode" (abilities 1 to 4), in scaled seconds.
@@ -95,6 +97,7 @@ public sealed class AnimalController : Component
             Transform.Rotation = MathUtil.RotateTowards(Flatten(Transform.Rotation), target, turnSpeed * dt);
         }
 
+        SlideAlongObstacles(dt);
         var pos = Transform.Position;
         if (!Frozen(Constraints.FreezePositionY)) velocity.Y -= gravity * dt;
         else velocity.Y = 0;
@@ -136,6 +139,38 @@ public sealed class AnimalController : Component
                     StateMoving => Speed > (walkSpeed + runSpeed) / 2 ? runState : walkState,
                     _ => idleState,
                 }, restart: false);
+        }
+    }
+
+    /// Solid things in the way (trees, rocks, animals) stop the part of the motion that goes into them, so
+    /// the animal slides along them instead of passing through.
+    void SlideAlongObstacles(float dt)
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var flat = new Vector3(velocity.X, 0, velocity.Z);
+            float speed = flat.Length();
+            if (speed < 1e-3f) return;
+            var dir = flat / speed;
+            var from = Transform.Position + new Vector3(0, bodyHeight, 0);
+            hits.Clear();
+            int n = World.Physics.RaycastAll(from, dir, speed * dt + bodyRadius, hits);
+            bool blocked = false;
+            for (int i = 0; i < n; i++)
+            {
+                var h = hits[i];
+                if (h.Collider.Owner == Owner || h.Collider.Owner.Transform.IsChildOf(Transform)) continue;
+                var normal = new Vector3(h.Normal.X, 0, h.Normal.Z);
+                if (h.Normal.Y > 0.6f || normal.LengthSquared() < 1e-6f) continue; // ground one can walk up
+                normal = Vector3.Normalize(normal);
+                float into = Vector3.Dot(flat, normal);
+                if (into >= 0) continue;
+                flat -= normal * into;
+                velocity.X = flat.X; velocity.Z = flat.Z;
+                blocked = true;
+                break;
+            }
+            if (!blocked) return;
         }
     }
 
