@@ -405,12 +405,15 @@ public sealed class World : IDisposable
         return null;
     }
 
-    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class => FindAll(new List<T>(), includeInactive);
+
+    /// Fills `into` (cleared first) without allocating, for per-frame searches.
+    public List<T> FindAll<T>(List<T> into, bool includeInactive = false) where T : class
     {
-        var result = new List<T>();
+        into.Clear();
         foreach (var c in IndexFor(typeof(T)))
-            if (Alive(c) && (includeInactive || c.Owner.ActiveInHierarchy)) result.Add((T)(object)c);
-        return result;
+            if (Alive(c) && (includeInactive || c.Owner.ActiveInHierarchy)) into.Add((T)(object)c);
+        return into;
     }
 
     /// Components of the named class (scenarios), in creation order.

@@ -61,17 +61,25 @@ public sealed class UISystem : EngineSystem
 
     /// Lays out every active canvas for the current screen size. The painter calls it again before it
     /// draws, so that what code moved during the frame is drawn where it now is.
+    readonly List<Canvas> found = new(), sorted = new();
+
     public void Layout()
     {
         drawList.Clear();
         canvases.Clear();
-        foreach (var c in World.FindAll<Canvas>())
+        foreach (var c in World.FindAll(found))
         {
             if (!c.Enabled || c.Owner.Parent?.GetInParent<Canvas>() is { } outer && outer.Enabled) continue;
             canvases.Add(c);
         }
-        // Stable: equal sorting orders keep creation order.
-        var sorted = canvases.OrderBy(c => c.SortingOrder).ToList();
+        // Stable: equal sorting orders keep creation order (an insertion sort, which allocates nothing).
+        sorted.Clear();
+        foreach (var c in canvases)
+        {
+            int i = sorted.Count;
+            while (i > 0 && sorted[i - 1].SortingOrder > c.SortingOrder) i--;
+            sorted.Insert(i, c);
+        }
         canvases.Clear();
         foreach (var c in sorted)
         {
