@@ -183,13 +183,7 @@ public sealed class World : IDisposable
 
     internal void RegisterComponent(Component c)
     {
-        c.seq = nextSeq++;
-        allComponents.Add(c);
-        foreach (var (type, list) in typeIndex) if (type.IsInstanceOfType(c)) list.Add(c);
-        var flags = HandlerFlags.Of(c.GetType());
-        if (flags.Frame) frameList.Add(c);
-        if (flags.Late) lateList.Add(c);
-        if (flags.Physics) physicsList.Add(c);
+        Index(c);
         // Objects made while a scene is built wait for the whole scene; the rest come alive at once.
         if (Scenes.building == null && c.Owner.ActiveInHierarchy && Alive(c.Owner))
             Activate(new List<Component> { c }, startNow: false);
@@ -475,11 +469,12 @@ public sealed class World : IDisposable
         }
         foreach (var ch in src.Transform.children) CloneTree(ch.Owner, o, map);
         // Registered after the whole tree exists so that creation order follows the hierarchy.
-        foreach (var c in o.components) RegisterCopied(c);
+        foreach (var c in o.components) Index(c);
         return o;
     }
 
-    void RegisterCopied(Component c)
+    /// Gives a component its place in creation order and in the per-phase lists.
+    void Index(Component c)
     {
         c.seq = nextSeq++;
         allComponents.Add(c);
