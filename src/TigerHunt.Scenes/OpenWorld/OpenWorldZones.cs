@@ -83,6 +83,9 @@ public static class OpenWorldZones
         var b = ctx.Builder;
         var rng = new Random(ZoneSeed);
         var taken = new List<Vector2>();
+        // Trees and rocks stand where the scene put its obstacles; a zone keeps clear of them.
+        var props = b.Scene.Roots.Where(r => r.Name == "Obstacles").SelectMany(r => Enumerable.Range(0, r.ChildCount).Select(r.GetChild))
+            .Select(o => new Vector2(o.Transform.Position.X, o.Transform.Position.Z)).ToList();
         var root = b.Object("Zones");
 
         // The first zone of each kind lies within sight of the start; the others spread over the valley.
@@ -99,6 +102,7 @@ public static class OpenWorldZones
                 if (MathF.Abs(OpenWorldTerrain.Height(x + ZoneRadius, z) - h) > 1.2f || MathF.Abs(OpenWorldTerrain.Height(x, z + ZoneRadius) - h) > 1.2f) continue;
                 var p = new Vector2(x, z);
                 if (taken.Any(t => Vector2.Distance(t, p) < 28f)) continue;
+                if (props.Any(t => Vector2.Distance(t, p) < ZoneRadius + 3f)) continue;
                 taken.Add(p);
                 return ctx.OnGround(x, z);
             }
@@ -166,7 +170,7 @@ public static class OpenWorldZones
 
     static Material IconMaterial(Kind kind, Color glow) => kind switch
     {
-        Kind.Coins => new Material("Gold coins", Color.FromHex(0xF2B81C)),
+        Kind.Coins => new Material("Gold coins", Color.FromHex(0xFFCC2E)),
         Kind.Mode => new Material("Portal", Color.FromHex(0xBFE8FF)) { Lit = false },
         _ => new Material("Zone icon", new Color(MathF.Min(1f, glow.R * 1.1f + 0.1f), MathF.Min(1f, glow.G * 1.1f + 0.1f), MathF.Min(1f, glow.B * 1.1f + 0.1f))) { Lit = false },
     };
@@ -176,7 +180,8 @@ public static class OpenWorldZones
     {
         var parts = new List<(Mesh, Matrix4x4)>();
         float len = MathF.Tau * radius / pieces * 1.08f;
-        var piece = Mesh.Box(new Vector3(width, 0.12f, len));
+        // Each piece lies along the ring: its long side, X, turns with the angle into the tangent.
+        var piece = Mesh.Box(new Vector3(len, 0.12f, width));
         for (int i = 0; i < pieces; i++)
         {
             float a = MathF.Tau * i / pieces;
@@ -203,7 +208,7 @@ public static class OpenWorldZones
                 break;
             case Kind.Coins:
                 // A heap of coins and one big coin standing over it.
-                var coin = Mesh.Cylinder(0.42f, 0.1f, 10);
+                var coin = Mesh.Cylinder(0.5f, 0.12f, 10);
                 var r = new Random(5);
                 for (int layer = 0; layer < 6; layer++)
                 {
@@ -214,7 +219,7 @@ public static class OpenWorldZones
                         float a = MathF.Tau * i / n + layer * 0.4f;
                         float d = lr * (0.35f + 0.65f * (float)r.NextDouble());
                         var tilt = Matrix4x4.CreateRotationX((float)(r.NextDouble() - 0.5) * 0.6f) * Matrix4x4.CreateRotationZ((float)(r.NextDouble() - 0.5) * 0.6f);
-                        parts.Add((coin, tilt * Matrix4x4.CreateTranslation(MathF.Sin(a) * d, 0.08f + layer * 0.2f, MathF.Cos(a) * d)));
+                        parts.Add((coin, tilt * Matrix4x4.CreateTranslation(MathF.Sin(a) * d, 0.08f + layer * 0.3f, MathF.Cos(a) * d)));
                     }
                 }
                 parts.Add((Mesh.Cylinder(0.95f, 0.2f, 18), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0, 3.4f, 0)));
@@ -248,8 +253,8 @@ public static class OpenWorldZones
 
         var modeCard = gm._modePanel.GetChild(0);
         ui.Label("Text", modeCard, "Leave the valley for another way to play?", 38, Center, new Vector2(0, 110), new Vector2(780, 110), color: UiKit.Soft, wrap: true);
-        ui.Button("LevelMode", modeCard, "LEVEL MODE", Center, new Vector2(-205, -70), new Vector2(370, 130), UiKit.Green, gm.Family_Mode, fontSize: 36, icon: UiIcon.Star);
-        ui.Button("Runner", modeCard, "RUNNER", Center, new Vector2(205, -70), new Vector2(370, 130), UiKit.Blue, gm.Runner_Mode, fontSize: 36, icon: UiIcon.Arrow);
+        ui.Button("LevelMode", modeCard, "LEVEL MODE", Center, new Vector2(-205, -70), new Vector2(390, 130), UiKit.Green, gm.Family_Mode, fontSize: 31, icon: UiIcon.Star);
+        ui.Button("Runner", modeCard, "RUNNER", Center, new Vector2(205, -70), new Vector2(390, 130), UiKit.Blue, gm.Runner_Mode, fontSize: 31, icon: UiIcon.Arrow);
         CloseButton(ui, modeCard, gm.cross_ModePanel);
 
         var goldCard = gm._pileofGold.GetChild(0);
@@ -261,8 +266,8 @@ public static class OpenWorldZones
 
         var freeCard = gm._freeAttackes.GetChild(0);
         ui.Label("Text", freeCard, "Watch a short video for 5 special attacks.", 36, Center, new Vector2(0, 120), new Vector2(780, 90), color: UiKit.Soft, wrap: true);
-        ui.Button("StoneFire", freeCard, "STONE FIRE +5", Center, new Vector2(-205, -50), new Vector2(370, 130), UiKit.Orange, gm.firestoneattackRewarded, fontSize: 34, icon: UiIcon.Play);
-        ui.Button("FrontSpikes", freeCard, "SPIKES +5", Center, new Vector2(205, -50), new Vector2(370, 130), UiKit.Purple, gm.frontspikesRewarded, fontSize: 34, icon: UiIcon.Play);
+        ui.Button("StoneFire", freeCard, "STONE FIRE +5", Center, new Vector2(-205, -50), new Vector2(390, 130), UiKit.Orange, gm.firestoneattackRewarded, fontSize: 30, icon: UiIcon.Play);
+        ui.Button("FrontSpikes", freeCard, "SPIKES +5", Center, new Vector2(205, -50), new Vector2(390, 130), UiKit.Purple, gm.frontspikesRewarded, fontSize: 30, icon: UiIcon.Play);
         CloseButton(ui, freeCard, gm.cross_freeattackes);
     }
 
