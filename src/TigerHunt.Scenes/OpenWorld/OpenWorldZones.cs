@@ -349,7 +349,7 @@ public static class OpenWorldZones
     static SceneObject FireShot(Engine.Scenes.SceneBuilder b)
     {
         var shot = b.Object("FireShot", active: false);
-        shot.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere(0.45f, 10, 8); r.SharedMaterial = new Material("Fire shot", Color.FromHex(0xFFB13B)) { Lit = false }; });
+        shot.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere(0.6f, 10, 8); r.SharedMaterial = new Material("Fire shot", Color.FromHex(0xFFB13B)) { Lit = false }; });
         var core = b.Object("Core", shot);
         core.Transform.LocalScale = new Vector3(0.6f);
         core.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere(0.45f, 8, 6); r.SharedMaterial = new Material("Fire core", Color.FromHex(0xFFF4C2)) { Lit = false }; });
