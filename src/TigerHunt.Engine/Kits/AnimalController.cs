@@ -195,7 +195,14 @@ public sealed class AnimalController : Component
     /// The height of the solid ground under a point, or null when there is none within reach.
     float? GroundAt(Vector3 p)
     {
-        var origin = new Vector3(p.X, p.Y + groundProbe, p.Z);
+        // A ray through a shared edge or corner of two ground triangles can slip between them; a second
+        // ray a few millimetres off finds the ground there.
+        return GroundUnder(new Vector3(p.X, p.Y + groundProbe, p.Z))
+            ?? GroundUnder(new Vector3(p.X + 0.0113f, p.Y + groundProbe, p.Z + 0.0071f));
+    }
+
+    float? GroundUnder(Vector3 origin)
+    {
         hits.Clear();
         int n = World.Physics.RaycastAll(origin, -Vector3.UnitY, groundProbe * 2f, hits);
         float? best = null;

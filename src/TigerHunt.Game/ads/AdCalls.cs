@@ -18,25 +18,26 @@ public static class AdCalls
         world.Services.Get<IAppServices>() is not { } app || app.InternetReachability != NetworkReachability.NotReachable;
 
     /// The rewarded offer: no service, nothing; offline, a toast; a ready ad is shown with the reward;
-    /// otherwise a toast and a new load request.
-    public static void RewardedOffer(Ads_Manager? mediation, Ads_Manager.RewardUserDelegate reward)
+    /// otherwise a toast and a new load request. True when the ad was shown (some owners lock their button then).
+    public static bool RewardedOffer(Ads_Manager? mediation, Ads_Manager.RewardUserDelegate reward)
     {
-        if (!EngineObject.Alive(mediation)) return;
+        if (!EngineObject.Alive(mediation)) return false;
         var world = mediation!.World;
         if (!IsInternetReachable(world))
         {
             ShowToast(ToastTexts.NoInternetConnection);
-            return;
+            return false;
         }
         var sdk = world.Services.Get<IAdMediationSdk>();
         if (sdk != null && sdk.IsRewardedReady(mediation.UnitReward))
         {
             // `reward` is already bound to the owner's method: wrapping it again would hide its target.
             mediation.ShowRewardedVideo(reward);
-            return;
+            return true;
         }
         ShowToast(ToastTexts.NoAdLoaded);
         mediation.LoadRewardedAd();
+        return false;
     }
 
     /// The interstitial request: with a service and a connection, ask it to show one.

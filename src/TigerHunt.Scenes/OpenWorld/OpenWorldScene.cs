@@ -60,7 +60,9 @@ public static class OpenWorldScene
         {
             t.Size = new Vector3(OpenWorldTerrain.Size, 0, OpenWorldTerrain.Size);
             t.Resolution = 96;
-            t.HeightFunction = OpenWorldTerrain.Height;
+            // The collider's grid starts at its corner; the valley is centred on the origin.
+            t.Center = new Vector3(-OpenWorldTerrain.Half, 0, -OpenWorldTerrain.Half);
+            t.HeightFunction = (x, z) => OpenWorldTerrain.Height(x - OpenWorldTerrain.Half, z - OpenWorldTerrain.Half);
         });
 
         var environment = b.Object("Environment");
