@@ -161,7 +161,7 @@ public class OpenWorldShellTests
     {
         using var ow = new OpenWorldTest();
         var gm = ow.Gm;
-        var spot = new Vector3(42f, 3f, -17f);
+        var spot = new Vector3(42f, TigerHunt.Scenes.OpenWorld.OpenWorldTerrain.Height(42f, -17f), -17f);
         ow.Player.Transform.Position = spot;
         gm.CutomizationScene();
         Assert.Equal(SceneNames.OpenWorldTiger, ow.World.Store.GetString(Keys.scenestring));
@@ -173,7 +173,7 @@ public class OpenWorldShellTests
         var back = Gamemanager_open.instance!;
         Assert.NotSame(gm, back);
         Assert.False(back._objective.ActiveSelf);
-        Assert.Equal(spot, ow.World.FindWithTag(Tags.Animal)!.Transform.Position);
+        Assert.True(Vector3.Distance(spot, ow.World.FindWithTag(Tags.Animal)!.Transform.Position) < 0.05f);
         Assert.Equal(Vector3.Zero, Gamemanager_open.lastPosition);
 
         // A restart: "scenestring" still names the open world, but this start is not the trip's return.
@@ -184,7 +184,8 @@ public class OpenWorldShellTests
         Assert.Equal(SceneNames.OpenWorldTiger, ow.World.Store.GetString(Keys.scenestring));
         Assert.True(again._objective.ActiveSelf);
         var starts = again.playerPositions.Select(p => p.Position).ToArray();
-        Assert.Contains(ow.World.FindWithTag(Tags.Animal)!.Transform.Position, starts);
+        var at = ow.World.FindWithTag(Tags.Animal)!.Transform.Position;
+        Assert.Contains(starts, p => Vector3.Distance(p, at) < 0.05f);
     }
 
     [Theory]
