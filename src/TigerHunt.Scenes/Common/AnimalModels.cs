@@ -210,7 +210,7 @@ public static class AnimalModels
         var cream = c.Get("Rival cream", 0xF0DEC4);
         var eye = c.Get("Rival eye", 0xE8F030);
         var body = m.Root;
-        Shape(m, body, "Torso", Pill, coat, Vector3.Zero, new Vector3(0.56f, 0.95f, 0.5f), new Vector3(90, 0, 0));
+        Shape(m, body, "Torso", Pill, coat, Vector3.Zero, new Vector3(0.66f, 0.82f, 0.6f), new Vector3(90, 0, 0));
         var head = m.Pivot("Head", new Vector3(0, 0.32f, 1.05f), parent: body);
         Shape(m, head, "Skull", Ball, coat, Vector3.Zero, new Vector3(0.62f, 0.54f, 0.6f));
         Shape(m, head, "Muzzle", Ball, cream, new Vector3(0, -0.12f, 0.3f), new Vector3(0.36f, 0.24f, 0.26f));

@@ -74,7 +74,8 @@ public static class OpenWorldAnimals
         blood.Transform.LocalPosition = new Vector3(0, 1f, 0);
         blood.Add<ParticleEffect>(p =>
         {
-            p.Count = 46; p.Lifetime = 0.9f; p.Speed = 3.2f; p.Gravity = 7f; p.Spread = 70f; p.EmitRadius = 0.3f;
+            // Bleeds on while the body lies there.
+            p.Loop = true; p.Duration = 0.6f; p.Count = 30; p.Lifetime = 0.9f; p.Speed = 3.2f; p.Gravity = 7f; p.Spread = 70f; p.EmitRadius = 0.3f;
             p.Size = 0.16f; p.EndSize = 0.5f; p.Color = Color.FromHex(0xB3100C); p.EndColor = Color.FromHex(0x5A0404).WithAlpha(0f);
         });
         var model = AnimalModels.Build(b, kind, o, coats);
@@ -164,15 +165,16 @@ public static class OpenWorldAnimals
     static Slider HealthBar(Engine.Scenes.SceneBuilder b, SceneObject animal, float height)
     {
         var holder = b.Object("HealthBar", animal);
+        holder.Add<Canvas>(c => { c.WorldSpace = true; c.WorldSize = new Vector2(140f, 18f); });
+        holder.Add<UiRect>();
+        // A rectangle's anchored position is its local position: place the bar after adding it.
         holder.Transform.LocalPosition = new Vector3(0, height, 0);
-        holder.Add<Canvas>(c => { c.WorldSpace = true; c.WorldSize = new Vector2(200f, 30f); });
-        holder.Add<UiRect>(r => r.Stretch());
         var bar = b.Object("Health", holder);
         bar.Add<UiRect>(r => r.Stretch());
         return bar.Add<Slider>(s =>
         {
             s.MinValue = 0f; s.MaxValue = 100f; s.Interactable = false; s.ShowHandle = false;
-            s.FillColor = UiColor.FromBytes(0xE8, 0x3A, 0x2C); s.TrackColor = new UiColor(0.05f, 0.05f, 0.05f, 0.75f);
+            s.FillColor = UiColor.FromBytes(0x5C, 0xD6, 0x3A); s.TrackColor = new UiColor(0.05f, 0.05f, 0.05f, 0.75f);
         });
     }
 
