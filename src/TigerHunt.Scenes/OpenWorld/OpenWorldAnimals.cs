@@ -130,21 +130,23 @@ public static class OpenWorldAnimals
                 });
                 break;
             default:
+                // A follow step runs every 0.1 s and moves followSpeed × one frame's time, so the speeds
+                // are about six times the pace they give at 60 frames a second.
                 o.Add<Attacker_general>(a =>
                 {
                     switch (kind)
                     {
                         case Kind.Tiger:
                             a.attackRadius = 4f; a.attackRadiusBack = 40f; a.looktowardrange = 25f; a.lookToward = 6;
-                            a.followRange = 30; a.followSpeed = 7; a.killReward = 60; a.damage = 25; a.damageRange = 5f; a.damageToPlayer = 12;
+                            a.followRange = 30; a.followSpeed = 40; a.killReward = 60; a.damage = 25; a.damageRange = 5f; a.damageToPlayer = 12;
                             break;
                         case Kind.Gorilla:
                             a.attackRadius = 3.5f; a.attackRadiusBack = 35f; a.looktowardrange = 20f; a.lookToward = 4;
-                            a.followRange = 25; a.followSpeed = 6; a.killReward = 40; a.damage = 25; a.damageRange = 5f; a.damageToPlayer = 10;
+                            a.followRange = 25; a.followSpeed = 34; a.killReward = 40; a.damage = 25; a.damageRange = 5f; a.damageToPlayer = 10;
                             break;
                         default:
                             a.attackRadius = 4.5f; a.attackRadiusBack = 45f; a.looktowardrange = 30f; a.lookToward = 3;
-                            a.followRange = 35; a.followSpeed = 6; a.killReward = 100; a.damage = 20; a.damageRange = 5.5f; a.damageToPlayer = 18;
+                            a.followRange = 35; a.followSpeed = 34; a.killReward = 100; a.damage = 20; a.damageRange = 5.5f; a.damageToPlayer = 18;
                             a.isDino = true; a.startWait = 0.5f; a.life = 2f; a.dinoParticles = breath;
                             break;
                     }
