@@ -61,7 +61,51 @@ public static class UiPainter
         var ui = world.UI;
         ui.SetScreenSize(screenWidth, screenHeight);
         ui.Layout();
+        DrawWorldCanvases(world, screenWidth, screenHeight);
         foreach (var node in ui.DrawList) DrawNode(node);
+    }
+
+    // --- world-space canvases (health bars over animals) ------------------------------------------------
+
+    /// Metres per reference unit of a world-space canvas whose object has a world scale of 1.
+    const float WorldUnit = 0.01f;
+    /// World-space canvases farther than this from the camera are not drawn.
+    const float WorldCanvasRange = 60f;
+    static readonly List<(float Depth, Canvas Canvas, Vector2 At, float Scale)> worldCanvases = new();
+
+    /// Draws each world-space canvas where its object's position falls on the screen, sized by its distance
+    /// (farthest first, under the screen canvases); hidden behind the camera and beyond the range.
+    static void DrawWorldCanvases(World world, int screenWidth, int screenHeight)
+    {
+        var cam = world.Rendering.RenderingCamera;
+        if (cam == null) return;
+        float focal = screenHeight / (2f * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f));
+        worldCanvases.Clear();
+        foreach (var c in world.FindAll<Canvas>())
+        {
+            if (!c.WorldSpace || !c.Enabled) continue;
+            var p = cam.WorldToScreenPoint(c.Transform.Position, screenWidth, screenHeight);
+            if (p.Z <= cam.NearClip || p.Z > WorldCanvasRange) continue;
+            float scale = WorldUnit * MathF.Abs(c.Transform.LossyScale.X) * focal / p.Z;
+            worldCanvases.Add((p.Z, c, new Vector2(p.X, p.Y), scale));
+        }
+        worldCanvases.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        foreach (var (_, c, at, scale) in worldCanvases) DrawWorldTree(c.Owner, c, at, scale);
+    }
+
+    static void DrawWorldTree(SceneObject o, Canvas canvas, Vector2 at, float scale)
+    {
+        if (o.Get<UiRect>() is { } r)
+        {
+            // The layout put the canvas's lower-left corner at 0, 0 (+Y up); its centre goes to `at`.
+            var cr = r.CanvasRect;
+            var size = canvas.Size;
+            var screen = new RectF(at.X + (cr.X - size.X / 2f) * scale, at.Y - (cr.Y + cr.Height - size.Y / 2f) * scale,
+                cr.Width * scale, cr.Height * scale);
+            DrawNode(new UiNode(o, screen, r.PixelScale * scale, canvas));
+        }
+        foreach (var ct in o.Transform.Children)
+            if (ct.Owner.ActiveSelf && EngineObject.Alive(ct.Owner)) DrawWorldTree(ct.Owner, canvas, at, scale);
     }
 
     static void DrawNode(UiNode node)

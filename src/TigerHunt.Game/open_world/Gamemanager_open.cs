@@ -266,9 +266,19 @@ public sealed partial class Gamemanager_open : GameplayShell
         {
             if (!Alive(c)) { GetAllControntrollers(); continue; }
             bool near = Vector3.Distance(at, c.Transform.Position) <= playerRadius;
+            // A dying animal stays on until its death routine has paid and removed it.
+            if (!near && DeathBegun(c)) continue;
             c.Owner.SetActive(near);
         }
     }
+
+    static bool DeathBegun(Component c) => c switch
+    {
+        Runner_general r => r.deathBegun,
+        Random_Runner_General w => w.deathBegun,
+        Attacker_general a => a.deathBegun,
+        _ => false,
+    };
 
     // --- the shell's open-world buttons ------------------------------------------------------------
 

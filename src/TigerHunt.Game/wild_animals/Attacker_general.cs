@@ -1,13 +1,315 @@
+using System.Globalization;
+using System.Numerics;
+using TigerHunt.Engine.Animation;
+using TigerHunt.Engine.Audio;
 using TigerHunt.Engine.Core;
+using TigerHunt.Engine.Physics;
+using TigerHunt.Engine.Timing;
+using TigerHunt.Engine.UI;
+using TigerHunt.Game.LevelMode;
+using TigerHunt.Game.OpenWorld;
+using TigerHunt.Game.Shared;
 
 namespace TigerHunt.Game.WildAnimals;
 
-/// A huntable animal of the open world (its behaviour arrives with the hunt).
+/// A predator: waits and turns toward the player's animal, attacks and bites it when close, follows it
+/// after the first contact and gives up when it moves far away. In the open world a kill pays coins and
+/// counts toward the land conquest; in the level scene it pays coins only; the runner uses one as its boss.
 public sealed class Attacker_general : Component
 {
+    public float startWait;                       // dinosaur: wait before each particle burst
+    public float life;                            // dinosaur: how long each burst stays on
+    public SceneObject? dinoParticles;
+    public bool isDino;
+    public bool dinoManage = true;
+    public SceneObject? player;
+    public Animator animator = null!;
+    public RigidBody? rb;
+    public float dis;
+    public bool scriptCalled = true;
+    public bool check = true;
+    public bool applyDamage = true;
+    public bool moverBool;
+    public float attackRadius;
+    public float attackRadiusBack;
+    public int lookToward;
+    public int followRange;
+    public int followSpeed;
     public int killReward;
-    public bool scriptCalled;
-    public bool playerDamage;
-    /// Set once its death has begun, by its own hit rules or by the fire weapon's damage component.
+    public int damage;
+    public float damageRange;
+    public Slider health = null!;
+    public SceneObject? coinmoverimage;
+    public float looktowardrange;
+    public bool looktowardbool = true;
+    public SceneObject? bloodParticles;
+    public bool playerDamage = true;
+    public int damageToPlayer;
+    public AudioSource? au;
+    public int BossPower;
+    public Text? powerTxt;
+    public Gamemanager_open? Gamemanager_open;
+    public gamemanager_porani? gamemanager_porani;
+    /// Set when the death begins: from then on hits do nothing, so a kill is paid and counted once.
     public bool deathBegun;
+
+    Animator? playerAnimator;
+
+    protected override void OnCreated()
+    {
+        player = World.FindWithTag(Tags.Animal);
+        animator = Get<Animator>()!;
+        rb = Get<RigidBody>();
+        if (health != null) health.Value = 100f;
+    }
+
+    protected override void OnStarted()
+    {
+        au = Get<AudioSource>();
+        if (Alive(Gamemanager_open.instance))
+        {
+            Gamemanager_open = Gamemanager_open.instance;
+            coinmoverimage = Gamemanager_open!.cashHolder;
+        }
+        else if (Alive(gamemanager_porani.instance))
+        {
+            gamemanager_porani = gamemanager_porani.instance;
+            coinmoverimage = gamemanager_porani!.cashHolder;
+        }
+    }
+
+    /// Switched on again (the open world's distance culling): the routines that would have re-armed the
+    /// hit and the bite ended with the switch-off, so a living predator re-arms them here.
+    protected override void OnEnabled()
+    {
+        if (deathBegun || !scriptCalled) return;
+        applyDamage = true;
+        playerDamage = true;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Transform.Position.Y <= -300f)
+        {
+            Destroy(Owner);
+            return;
+        }
+        if (scriptCalled) Attack_Controller();
+    }
+
+    void Attack_Controller()
+    {
+        if (!Alive(player)) return;
+        dis = Vector3.Distance(player!.Transform.Position, Transform.Position);
+        if (dis < looktowardrange && looktowardbool) direction_manager(lookToward - lookToward / 2);
+        if (dis <= attackRadius)
+        {
+            looktowardbool = false;
+            animator.SetBool("attack", true);
+            check = false;
+            moverBool = true;
+            if (playerDamage) StartRoutine(applydamagetoplayer());
+            direction_manager(lookToward);
+            if (dinoManage)
+            {
+                if (isDino && !animator.GetBool("die")) StartRoutine(dinoparticleswait());
+                dinoManage = false;
+            }
+        }
+        if (dis <= followRange && dis >= attackRadius + 1f && moverBool)
+        {
+            moverBool = false;
+            looktowardbool = false;
+            animator.SetBool("attack", false);
+            animator.SetBool("run", true);
+            CallRepeating(nameof(Follow_Player), 0.1f, 0.1f);
+            dinoManage = true;
+        }
+        if (dis >= attackRadiusBack && !check)
+        {
+            looktowardbool = true;
+            animator.SetBool("attack", false);
+            animator.SetBool("run", false);
+            moverBool = true;
+            CancelCalls(nameof(Follow_Player));
+        }
+    }
+
+    /// Turns toward the player about the vertical axis, by a share of the way that grows with the rate.
+    void direction_manager(int rate)
+    {
+        if (!Alive(player)) return;
+        var d = player!.Transform.Position - Transform.Position;
+        d.Y = 0f;
+        if (d.LengthSquared() < 1e-10f) return;
+        var target = MathUtil.LookRotation(d);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, target, MathUtil.Clamp01(rate * Time.DeltaTime));
+    }
+
+    public void Follow_Player()
+    {
+        // Without a player (after Win) there is nothing to follow.
+        if (!Alive(player)) return;
+        direction_manager(lookToward + 50);
+        if (dis <= attackRadius)
+        {
+            animator.SetBool("attack", true);
+            animator.SetBool("run", false);
+            direction_manager(lookToward);
+            CancelCalls(nameof(Follow_Player));
+            return;
+        }
+        Transform.Position = MathUtil.MoveTowards(Transform.Position, player!.Transform.Position, followSpeed * Time.DeltaTime);
+    }
+
+    /// Scene data entry point: a bite, if one may start.
+    public void ApplyDamageToPlayer()
+    {
+        if (playerDamage) StartRoutine(applydamagetoplayer());
+    }
+
+    IEnumerator<Wait?> applydamagetoplayer()
+    {
+        if (!Owner.ActiveInHierarchy) yield break;
+        playerDamage = false;
+        yield return Wait.Seconds(2f);
+        if (dis < 5f && Alive(Gamemanager_open)) Gamemanager_open!.Player_Damage(damageToPlayer);
+        yield return Wait.Seconds(3f);
+        playerDamage = true;
+    }
+
+    /// Scene data entry point: a particle cycle, for a living dinosaur.
+    public void DinoParticles()
+    {
+        if (isDino && !animator.GetBool("die")) StartRoutine(dinoparticleswait());
+    }
+
+    IEnumerator<Wait?> dinoparticleswait()
+    {
+        yield return Wait.Seconds(startWait);
+        dinoParticles?.SetActive(true);
+        yield return Wait.Seconds(life);
+        dinoParticles?.SetActive(false);
+        if (dis <= attackRadius && isDino && !animator.GetBool("die")) StartRoutine(dinoparticleswait());
+    }
+
+    // --- the hit contract --------------------------------------------------------------------------
+
+    public void DamageApply()
+    {
+        if (deathBegun) return;
+        if (dis > damageRange) return;
+        int mode = PlayerMode();
+        if (mode < 1001 || mode > 1004) return;
+        if (!applyDamage) return;
+        applyDamage = false;
+        StartRoutine(applydamagebool_controller());
+        health.Value -= damage;
+        if (health.Value <= 0f) Death();
+    }
+
+    int PlayerMode()
+    {
+        if (!Alive(player)) return 0;
+        if (playerAnimator == null || playerAnimator.Owner != player) playerAnimator = player!.Get<Animator>();
+        return playerAnimator?.GetInteger("Mode") ?? 0;
+    }
+
+    IEnumerator<Wait?> applydamagebool_controller()
+    {
+        yield return Wait.Seconds(1.5f);
+        applyDamage = true;
+    }
+
+    void Death()
+    {
+        deathBegun = true;
+        scriptCalled = false;
+        animator.SetBool("run", false);
+        animator.SetBool("attack", false);
+        animator.SetBool("die", true);
+        dinoManage = false;
+        health.Owner.SetActive(false);
+        if (rb != null) rb.Constraints = Constraints.FreezeAll;
+        attackRadius = 1000f;
+        bloodParticles?.SetActive(true);
+        StartRoutine(ddestroy());
+    }
+
+    IEnumerator<Wait?> ddestroy()
+    {
+        au?.Play();
+        yield return Wait.RealSeconds(2.2f);
+        if (Alive(coinmoverimage))
+        {
+            coinmoverimage!.SetActive(true);
+            yield return Wait.RealSeconds(1.8f);
+            coinmoverimage.SetActive(false);
+        }
+        Add_coins(killReward);
+        yield return Wait.RealSeconds(1.5f);
+        au?.Stop();
+        Destroy(Owner);
+        StopAllRoutines();
+    }
+
+    void Add_coins(int reward)
+    {
+        var store = World.Store;
+        store.SetInt(Keys.Coins, store.GetInt(Keys.Coins) + reward);
+        if (Alive(Gamemanager_open))
+        {
+            Gamemanager_open!.ShowCoins();
+            Gamemanager_open.killCount += 1;
+            Gamemanager_open.KillCounterDisplay();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Alive(gamemanager_porani)) gamemanager_porani!.GetAllControntrollers();
+    }
+
+    // --- the runner's boss fight -----------------------------------------------------------------------
+
+    public void UpdatePwer(int power)
+    {
+        if (power < 0) return;
+        BossPower = power;
+        if (powerTxt != null) powerTxt.Value = BossPower.ToString(CultureInfo.InvariantCulture);
+        au?.Play();
+    }
+
+    public void Die()
+    {
+        scriptCalled = false;
+        animator.SetBool("run", false);
+        animator.SetBool("attack", false);
+        animator.SetBool("die", true);
+        dinoManage = false;
+        health.Owner.SetActive(false);
+        if (rb != null) rb.Constraints = Constraints.FreezeAll;
+        attackRadius = 1000f;
+        bloodParticles?.SetActive(true);
+        dinoParticles?.SetActive(false);
+        CancelCalls(nameof(Follow_Player));
+        CallLater(nameof(Hide), 10f);
+    }
+
+    public void Hide()
+    {
+        Owner.SetActive(false);
+        CancelCalls(nameof(Hide));
+    }
+
+    public void Win()
+    {
+        player = null;
+        animator.SetBool("attack", false);
+        dinoParticles?.SetActive(false);
+        StopAllRoutines();
+        dinoManage = false;
+        scriptCalled = false;
+        CancelCalls(nameof(Follow_Player));
+    }
 }

@@ -1,11 +1,247 @@
+using System.Numerics;
+using TigerHunt.Engine.Animation;
+using TigerHunt.Engine.Audio;
 using TigerHunt.Engine.Core;
+using TigerHunt.Engine.Navigation;
+using TigerHunt.Engine.Physics;
+using TigerHunt.Engine.Timing;
+using TigerHunt.Engine.UI;
+using TigerHunt.Game.OpenWorld;
+using TigerHunt.Game.Shared;
 
 namespace TigerHunt.Game.WildAnimals;
 
-/// A huntable animal of the open world (its behaviour arrives with the hunt).
+/// Fleeing prey of the open world: stands and watches the player's animal, runs to one random point of
+/// the navigation grid when it comes within `Radius`, and tilts its body to the slope of the ground.
 public sealed class Runner_general : Component
 {
+    public SceneObject? player;
+    public Animator animator = null!;
+    public RigidBody? rb;
+    public NavAgent navmash = null!;
+    public Vector3 runawayDestination;
+    public float runawayDistance;
+    public bool scriptCalled = true;
+    public bool check = true;
+    public bool isChasing;
+    public bool applyDamage = true;
+    public bool isrunAway;
+    public float dis;
     public int killReward;
-    /// Set once its death has begun, by its own hit rules or by the fire weapon's damage component.
+    public int Radius;
+    public int radiusBack;
+    public SceneObject? terrain;
+    public float array_offset;
+    public int damage;
+    public float damageRange;
+    public Slider health = null!;
+    public SceneObject? coinmoverimage;
+    public float looktowardrange;
+    public int lookToward;
+    public bool looktowardbool = true;
+    public SceneObject? bloodParticles;
+    public AudioSource? au;
+    /// Set when the death begins: from then on hits do nothing, so a kill is paid and counted once.
     public bool deathBegun;
+
+    Animator? playerAnimator;
+
+    protected override void OnCreated()
+    {
+        player = World.FindWithTag(Tags.Animal);
+        terrain = World.FindWithTag(Tags.Stone);
+        animator = Get<Animator>()!;
+        navmash = Get<NavAgent>()!;
+        rb = Get<RigidBody>();
+        if (health != null) health.Value = 100f;
+    }
+
+    protected override void OnStarted()
+    {
+        au = Get<AudioSource>();
+        coinmoverimage = Gamemanager_open.instance?.cashHolder;
+    }
+
+    /// Switched on again (the open world's distance culling): the re-arm routine of a hit ended with the
+    /// switch-off, so a living prey re-arms here.
+    protected override void OnEnabled()
+    {
+        if (!deathBegun) applyDamage = true;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Transform.Position.Y <= -300f)
+        {
+            Destroy(Owner);
+            return;
+        }
+        if (scriptCalled) movement_controller();
+        if (isrunAway)
+        {
+            navmash.SetDestination(runawayDestination);
+            if (Vector3.Distance(Transform.Position, runawayDestination) <= 0.5f) StopRunaway();
+        }
+    }
+
+    /// The arrival steps.
+    public void StopRunaway()
+    {
+        isChasing = false;
+        isrunAway = false;
+        navmash.ResetPath();
+        animator.SetBool("run", false);
+    }
+
+    void movement_controller()
+    {
+        if (!Alive(player)) return;
+        dis = Vector3.Distance(player!.Transform.Position, Transform.Position);
+        AlignPlayerWithTerrain(false);
+        if (dis < looktowardrange && looktowardbool) direction_manager(lookToward - lookToward / 2);
+        if (dis <= Radius)
+        {
+            check = false;
+            looktowardbool = false;
+            animator.SetBool("run", true);
+            if (!isChasing)
+            {
+                isrunAway = true;
+                isChasing = true;
+                runawayDestination = GetRandomRunawayDestination();
+                AlignPlayerWithTerrain(true);
+            }
+        }
+        if (dis >= radiusBack && !check)
+        {
+            isChasing = false;
+            looktowardbool = true;
+            animator.SetBool("attack", false);
+        }
+    }
+
+    /// Scene data entry point: flee to a new point without a new approach.
+    public void run_manager()
+    {
+        runawayDestination = GetRandomRunawayDestination();
+        isrunAway = true;
+        TurnToward(runawayDestination, 2f * Time.DeltaTime);
+    }
+
+    /// A random point around the prey (not away from the player), then the nearest grid point to it.
+    Vector3 GetRandomRunawayDestination()
+    {
+        var p = Transform.Position + World.Random.InsideUnitSphere() * runawayDistance;
+        World.Navigation.SamplePosition(p, runawayDistance, out var hit);
+        return hit;
+    }
+
+    void direction_manager(int rate)
+    {
+        if (!Alive(player)) return;
+        TurnToward(player!.Transform.Position, rate * Time.DeltaTime);
+    }
+
+    void TurnToward(Vector3 point, float fraction)
+    {
+        var d = point - Transform.Position;
+        d.Y = 0f;
+        if (d.LengthSquared() < 1e-10f) return;
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(d), MathUtil.Clamp01(fraction));
+    }
+
+    /// Tilts the prey so that its up axis follows the ground's slope, keeping its heading; only while it
+    /// neither runs nor attacks.
+    void AlignPlayerWithTerrain(bool turn)
+    {
+        if (turn) TurnToward(runawayDestination, 2f * Time.DeltaTime);
+        if (animator.GetBool("run") || animator.GetBool("attack")) return;
+        var origin = Transform.Position + Vector3.UnitY * array_offset;
+        // The ray passes through the prey's own collider.
+        if (!World.Physics.Raycast(origin, -Vector3.UnitY, 300f, out var hit, ignore: Owner)) return;
+        if (hit.Object != terrain) return;
+        var up = Transform.Up;
+        var n = Vector3.Normalize(hit.Normal);
+        Transform.Rotation = Quaternion.Normalize(FromToRotation(up, n) * Transform.Rotation);
+    }
+
+    static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        float dot = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
+        if (dot > 0.999999f) return Quaternion.Identity;
+        var axis = Vector3.Cross(from, to);
+        if (axis.LengthSquared() < 1e-12f) axis = MathF.Abs(from.X) < 0.9f ? Vector3.Cross(from, Vector3.UnitX) : Vector3.Cross(from, Vector3.UnitZ);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
+    }
+
+    // --- the hit contract --------------------------------------------------------------------------
+
+    public void DamageApply()
+    {
+        if (deathBegun) return;
+        if (dis > damageRange) return;
+        int mode = PlayerMode();
+        if (mode < 1001 || mode > 1004) return;
+        if (!applyDamage) return;
+        applyDamage = false;
+        StartRoutine(applydamagebool_controller());
+        health.Value -= damage;
+        if (health.Value <= 0f) Death();
+    }
+
+    int PlayerMode()
+    {
+        if (!Alive(player)) return 0;
+        if (playerAnimator == null || playerAnimator.Owner != player) playerAnimator = player!.Get<Animator>();
+        return playerAnimator?.GetInteger("Mode") ?? 0;
+    }
+
+    IEnumerator<Wait?> applydamagebool_controller()
+    {
+        yield return Wait.Seconds(1.5f);
+        applyDamage = true;
+    }
+
+    void Death()
+    {
+        deathBegun = true;
+        animator.SetBool("run", false);
+        animator.SetBool("attack", false);
+        animator.SetBool("die", true);
+        scriptCalled = false;
+        health.Owner.SetActive(false);
+        runawayDestination = Transform.Position;
+        if (rb != null) rb.Constraints = Constraints.FreezeAll;
+        AlignPlayerWithTerrain(false);
+        bloodParticles?.SetActive(true);
+        StartRoutine(ddestroy());
+    }
+
+    IEnumerator<Wait?> ddestroy()
+    {
+        au?.Play();
+        yield return Wait.RealSeconds(2.2f);
+        coinmoverimage?.SetActive(true);
+        yield return Wait.RealSeconds(1.8f);
+        Add_coins(killReward);
+        coinmoverimage?.SetActive(false);
+        if (coinmoverimage != null) World.Log.Info($"{coinmoverimage.Name} {coinmoverimage.ActiveSelf}");
+        yield return Wait.RealSeconds(1.5f);
+        au?.Stop();
+        Destroy(Owner);
+        StopAllRoutines();
+    }
+
+    void Add_coins(int reward)
+    {
+        var store = World.Store;
+        store.SetInt(Keys.Coins, store.GetInt(Keys.Coins) + reward);
+        var gm = Gamemanager_open.instance;
+        if (Alive(gm))
+        {
+            gm!.ShowCoins();
+            gm.killCount += 1;
+            gm.KillCounterDisplay();
+        }
+    }
 }

@@ -56,13 +56,16 @@ public static class OpenWorldScene
         var heights = new HeightField(OpenWorldTerrain.Size, OpenWorldTerrain.Size, 96, OpenWorldTerrain.Height);
         var terrainMesh = heights.BuildMesh(uvTiles: 1f);
         var stone = b.Object("Ground", tag: Tags.Stone);
+        // The collider's grid starts at its object's origin: put that at the valley's corner. The small odd
+        // offset keeps the grid's edges off round coordinates such as the start points: a vertical ray
+        // exactly along a triangle edge is missed by the physics library.
+        var corner = new Vector3(-OpenWorldTerrain.Half - 0.0137f, 0, -OpenWorldTerrain.Half - 0.0119f);
+        stone.Transform.Position = corner;
         stone.Add<TerrainCollider>(t =>
         {
             t.Size = new Vector3(OpenWorldTerrain.Size, 0, OpenWorldTerrain.Size);
             t.Resolution = 96;
-            // The collider's grid starts at its corner; the valley is centred on the origin.
-            t.Center = new Vector3(-OpenWorldTerrain.Half, 0, -OpenWorldTerrain.Half);
-            t.HeightFunction = (x, z) => OpenWorldTerrain.Height(x - OpenWorldTerrain.Half, z - OpenWorldTerrain.Half);
+            t.HeightFunction = (x, z) => OpenWorldTerrain.Height(x + corner.X, z + corner.Z);
         });
 
         var environment = b.Object("Environment");

@@ -50,16 +50,25 @@ public class DamageManagerTests
         var a = f.AnimalObject = b.Object("Deer", tag: Tags.random);
         a.Transform.Position = new Vector3(0, 0, 10);
         a.Add<BoxCollider>(c => { c.Size = new Vector3(1.2f, 1.6f, 2f); c.Center = new Vector3(0, 0.8f, 0); });
+        Random_Runner_General? wanderer = null;
         switch (kind)
         {
             case Animal.Runner: a.Add<Runner_general>(r => r.killReward = reward); break;
-            case Animal.RandomRunner: a.Add<Random_Runner_General>(r => r.killReward = reward); break;
+            case Animal.RandomRunner:
+                {
+                    // The wanderer needs its scene data: a health bar, an agent and an animator.
+                    a.Add<Engine.Navigation.NavAgent>();
+                    a.Add<Engine.Animation.Animator>();
+                    wanderer = a.Add<Random_Runner_General>(r => { r.killReward = reward; r.isOpenWorld = true; });
+                    break;
+                }
             case Animal.Attacker: a.Add<Attacker_general>(r => { r.killReward = reward; r.scriptCalled = true; r.playerDamage = true; }); break;
         }
         b.Object("Armature", a);
         var model = b.Object("Model", a);
         f.Body = b.Object("Body", model).Add<MeshRenderer>(r => { r.Mesh = Mesh.UnitCube; r.SharedMaterial = new Material("Deer", Color.FromHex(0xA0703A)); });
         f.LastChild = b.Object("HealthBar", a);
+        if (wanderer != null) wanderer.health = b.Object("Bar", f.LastChild).Add<Engine.UI.Slider>(s => { s.MinValue = 0; s.MaxValue = 100; });
         f.D = a.Add<DamageManager>(d => d.Effect = f.Effect);
     }
 
