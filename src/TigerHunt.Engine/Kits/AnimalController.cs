@@ -10,7 +10,8 @@ namespace TigerHunt.Engine.Kits;
 /// stick), relative to the camera, walking or running, jumping; runs its four attack abilities. It writes
 /// the animator integers "State" (0 idle, 1 moving, 2 jumping, 3 falling) and "Mode" (1000 + the ability
 /// while an attack lasts, else 0), and plays the animator's locomotion and attack states by name.
-/// The body's position and rotation freezes hold the animal still, as they would a simulated body.
+/// The body's position freezes hold the animal in place, as they would a simulated body; its rotation
+/// freezes do not stop the kit from steering.
 public sealed class AnimalController : Component
 {
     public const int StateIdle = 0, StateMoving = 1, StateJumping = 2, StateFalling = 3;
@@ -91,7 +92,8 @@ public sealed class AnimalController : Component
         velocity.X = holdX ? 0 : wish.X * speed;
         velocity.Z = holdZ ? 0 : wish.Z * speed;
 
-        if (wish.LengthSquared() > 1e-4f && !Frozen(Constraints.FreezeRotationY))
+        // Rotation freezes hold only what the simulation would turn: the kit steers the animal itself.
+        if (wish.LengthSquared() > 1e-4f)
         {
             var target = MathUtil.LookRotation(wish);
             Transform.Rotation = MathUtil.RotateTowards(Flatten(Transform.Rotation), target, turnSpeed * dt);

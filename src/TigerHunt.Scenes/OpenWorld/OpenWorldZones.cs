@@ -22,11 +22,6 @@ public static class OpenWorldZones
     /// Half the edge of each zone's trigger volume, and the marker ring's radius.
     public const float ZoneRadius = 4f;
 
-    /// The class and methods of the attack effects that the charge buttons play after the kit's ability.
-    /// They are bound by name, as a scene editor binds them, because that component is added with the
-    /// player's attacks.
-    public const string AttackEffectsType = "Attack_controller_Particles_Character";
-
     static readonly Vector2 TopRight = new(1, 1), Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0), BottomRight = new(1, 0),
         TopLeft = new(0, 1);
 
@@ -280,25 +275,18 @@ public static class OpenWorldZones
     {
         var kit = ctx.Kit;
         var gm = ctx.Manager;
-        var world = ctx.Builder.World;
-        Action effects(string method) => () =>
-        {
-            foreach (var c in world.FindAllOfTypeName(AttackEffectsType))
-            {
-                c.GetType().GetMethod(method, Type.EmptyTypes)?.Invoke(c, null);
-                return;
-            }
-        };
+        // The player's attack effects, added with the player's attacks before the zones are placed.
+        var fx = ctx.Player.Get<Attack_controller_Particles_Character>();
 
         var (spikes, spikesTrigger, spikesCount) = ChargeButton(ctx, "FrontSpikes", UiIcon.Star, UiKit.Purple, new Vector2(-40, 290), "SPIKES  Q", Key.Q);
         spikesTrigger.PointerDown.Bind(kit.FrontSpikesAbility);
-        spikesTrigger.PointerDown.Bind(effects("FrontSpikes"));
+        if (fx != null) spikesTrigger.PointerDown.Bind(fx.FrontSpikes);
         var s = spikes.Add<buttonwaitfrontspikes>(c => { c.button = spikes; c.spikesText = spikesCount; });
         spikes.Get<Button>()!.Click.Bind(s.Button_Function);
 
         var (stone, stoneTrigger, stoneCount) = ChargeButton(ctx, "StoneFire", UiIcon.Gear, UiKit.Orange, new Vector2(-190, 290), "STONE  E", Key.E);
         stoneTrigger.PointerDown.Bind(kit.StoneFireAbility);
-        stoneTrigger.PointerDown.Bind(effects("FireStone"));
+        if (fx != null) stoneTrigger.PointerDown.Bind(fx.FireStone);
         var st = stone.Add<buttonwaitstonefire>(c => { c.button = stone; c.stoneText = stoneCount; });
         stone.Get<Button>()!.Click.Bind(st.Button_Function);
 
