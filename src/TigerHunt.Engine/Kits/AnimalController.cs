@@ -84,7 +84,9 @@ public sealed class AnimalController : Component
         if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
         if (input.KeyDown(jumpKey)) Jump();
 
-        var forward = Flat(cameraTransform?.Forward ?? Transform.Forward);
+        // Relative to the camera's heading; without a camera, to the world's axes (relative to the animal itself,
+        // a side key would turn it in circles).
+        var forward = Flat(cameraTransform?.Forward ?? Vector3.UnitZ);
         var right = new Vector3(forward.Z, 0, -forward.X);
         var wish = forward * move.Y + right * move.X;
         float speed = (input.KeyHeld(walkKey) ? walkSpeed : runSpeed) * MathF.Min(1f, move.Length());
