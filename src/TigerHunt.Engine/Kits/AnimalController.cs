@@ -208,7 +208,7 @@ public sealed class AnimalController : Component
     float? GroundUnder(Vector3 origin)
     {
         hits.Clear();
-        int n = World.Physics.RaycastAll(origin, -Vector3.UnitY, groundProbe * 2f, hits);
+        int n = World.Physics.RaycastAll(origin, new Vector3(0f, -1f, 0f), groundProbe * 2f, hits);
         float? best = null;
         for (int i = 0; i < n; i++)
         {

@@ -51,7 +51,7 @@ public sealed class Projectile : Component
         bool found = physics.Raycast(from, dir, len, out best, layerMask, source);
         if (radius <= 0f) return found;
         // Two directions across the path, so that the rim rays surround the centre one.
-        var side = Vector3.Cross(dir, Vector3.UnitY);
+        var side = Vector3.Cross(dir, new Vector3(0f, 1f, 0f));
         side = side.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(side);
         var up = Vector3.Normalize(Vector3.Cross(side, dir));
         foreach (var r in rim)

@@ -30,11 +30,11 @@ public sealed partial class Mesh
     {
         var b = new MeshBuilder();
         var h = size * 0.5f;
-        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, new Vector3(0f, 1f, 0f), new Vector3(0f, -1f, 0f), Vector3.UnitZ, -Vector3.UnitZ };
         foreach (var n in axes)
         {
             // Two axes spanning the face.
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : new Vector3(0f, 1f, 0f);
             var v = Vector3.Cross(n, u);
             var c = n * h;
             var du = u * h; var dv = v * h;
@@ -106,8 +106,8 @@ public sealed partial class Mesh
             if (topRadius > 0) b.Quad(a, a + 2, a + 3, a + 1);
             else b.Triangle(a, a + 2, a + 1);
         }
-        Cap(b, bottomRadius, -h, -Vector3.UnitY, segments);
-        Cap(b, topRadius, h, Vector3.UnitY, segments);
+        Cap(b, bottomRadius, -h, new Vector3(0f, -1f, 0f), segments);
+        Cap(b, topRadius, h, new Vector3(0f, 1f, 0f), segments);
         var mesh = b.Build(name);
         if (segments > 6) mesh.Simplified = Frustum(bottomRadius, topRadius, height, Math.Max(5, segments / 2), name);
         return mesh;
@@ -172,7 +172,7 @@ public sealed partial class Mesh
             for (int j = 0; j <= subdivisions; j++)
             {
                 float u = (float)j / subdivisions, v = (float)i / subdivisions;
-                b.Vertex(new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), Vector3.UnitY, new Vector2(u, v));
+                b.Vertex(new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), new Vector3(0f, 1f, 0f), new Vector2(u, v));
             }
         for (int i = 0; i < subdivisions; i++)
             for (int j = 0; j < subdivisions; j++)

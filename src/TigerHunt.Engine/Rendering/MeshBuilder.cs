@@ -18,7 +18,7 @@ public sealed class MeshBuilder
     public int Vertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
         vertices.Add(position);
-        normals.Add(normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : Vector3.UnitY);
+        normals.Add(normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : new Vector3(0f, 1f, 0f));
         uvs.Add(uv);
         return vertices.Count - 1;
     }

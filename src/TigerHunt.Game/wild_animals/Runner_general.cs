@@ -156,9 +156,9 @@ public sealed class Runner_general : Component
     {
         if (turn) TurnToward(runawayDestination, 2f * Time.DeltaTime);
         if (animator.GetBool("run") || animator.GetBool("attack")) return;
-        var origin = Transform.Position + Vector3.UnitY * array_offset;
+        var origin = Transform.Position + new Vector3(0f, 1f, 0f) * array_offset;
         // The ray passes through the prey's own collider.
-        if (!World.Physics.Raycast(origin, -Vector3.UnitY, 300f, out var hit, ignore: Owner)) return;
+        if (!World.Physics.Raycast(origin, new Vector3(0f, -1f, 0f), 300f, out var hit, ignore: Owner)) return;
         if (hit.Object != terrain) return;
         var up = Transform.Up;
         var n = Vector3.Normalize(hit.Normal);

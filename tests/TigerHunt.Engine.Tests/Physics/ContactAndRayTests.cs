@@ -73,14 +73,14 @@ public class ContactAndRayTests
             zone.Add<BoxCollider>(c => { c.Size = new Vector3(5, 5, 5); c.IsTrigger = true; });
         });
         float x = 0.3f, z = 0.4f;
-        Assert.True(w.Physics.Raycast(new Vector3(x, 50, z), -Vector3.UnitY, 300f, out var hit));
+        Assert.True(w.Physics.Raycast(new Vector3(x, 50, z), new Vector3(0f, -1f, 0f), 300f, out var hit));
         Assert.Same(terrain, hit.Object);
         var expected = Vector3.Normalize(new Vector3(-tan, 1, 0));
         Assert.True(Vector3.Dot(expected, hit.Normal) > 0.9995f, $"normal {hit.Normal}, expected {expected}");
         Assert.Equal(x * tan, hit.Point.Y, 3);
         Assert.Equal(50f - x * tan, hit.Distance, 3);
 
-        Assert.False(w.Physics.Raycast(new Vector3(x, 50, z), -Vector3.UnitY, 20f, out _), "too short to reach the ground");
+        Assert.False(w.Physics.Raycast(new Vector3(x, 50, z), new Vector3(0f, -1f, 0f), 20f, out _), "too short to reach the ground");
     }
 
     [Fact]
@@ -96,15 +96,15 @@ public class ContactAndRayTests
             t.Add<BoxCollider>(c => { c.Size = new Vector3(4, 1, 4); c.IsTrigger = true; });
         });
         var o = new Vector3(0, 20, 0);
-        Assert.True(w.Physics.Raycast(o, -Vector3.UnitY, 100, out var h1));
+        Assert.True(w.Physics.Raycast(o, new Vector3(0f, -1f, 0f), 100, out var h1));
         Assert.Same(high, h1.Object);
         Assert.Equal(14.5f, h1.Distance, 3);
-        Assert.True(w.Physics.Raycast(o, -Vector3.UnitY, 100, out var h2, layerMask: ~(1 << 3)));
+        Assert.True(w.Physics.Raycast(o, new Vector3(0f, -1f, 0f), 100, out var h2, layerMask: ~(1 << 3)));
         Assert.Same(low, h2.Object);
-        Assert.True(w.Physics.Raycast(o, -Vector3.UnitY, 100, out var h3, ignore: high));
+        Assert.True(w.Physics.Raycast(o, new Vector3(0f, -1f, 0f), 100, out var h3, ignore: high));
         Assert.Same(low, h3.Object);
         var all = new List<RaycastHit>();
-        Assert.Equal(2, w.Physics.RaycastAll(o, -Vector3.UnitY, 100, all));
+        Assert.Equal(2, w.Physics.RaycastAll(o, new Vector3(0f, -1f, 0f), 100, all));
         Assert.Equal(new[] { high, low }, all.Select(h => h.Object));
     }
 }

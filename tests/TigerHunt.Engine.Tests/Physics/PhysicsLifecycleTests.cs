@@ -26,7 +26,7 @@ public class PhysicsLifecycleTests
         w.Scenes.LoadNow("A");
         w.Step();
         Assert.Equal(4, w.Physics.BodyCount);
-        Assert.True(w.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out _));
+        Assert.True(w.Physics.Raycast(new Vector3(0, 10, 0), new Vector3(0f, -1f, 0f), 20, out _));
 
         w.Scenes.LoadNow("B");
         w.Step(0.02f);
@@ -44,9 +44,9 @@ public class PhysicsLifecycleTests
         var w = Load(b => { post = b.Object("post"); post.Transform.LocalPosition = new Vector3(50, 0, 0); post.Add<BoxCollider>(); });
         if (moveExisting) post.Transform.Position = Vector3.Zero;
         else { post = new SceneObject(w, "new post"); post.Add<BoxCollider>(); }
-        Assert.True(w.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out var hit));
+        Assert.True(w.Physics.Raycast(new Vector3(0, 10, 0), new Vector3(0f, -1f, 0f), 20, out var hit));
         Assert.Same(post, hit.Object);
-        Assert.Equal(Vector3.UnitY, hit.Normal);
+        Assert.Equal(new Vector3(0f, 1f, 0f), hit.Normal);
         Assert.Equal(9.5f, hit.Distance, 3);
     }
 
@@ -62,7 +62,7 @@ public class PhysicsLifecycleTests
         Run(w, 1f);
         Assert.Equal(0f, ball.Transform.Position.Y, 3);
         Assert.InRange(copy.Transform.Position.Y, 0.9f, 1.1f);
-        Assert.True(w.Physics.Raycast(new Vector3(10, 10, 0), -Vector3.UnitY, 20, out var hit));
+        Assert.True(w.Physics.Raycast(new Vector3(10, 10, 0), new Vector3(0f, -1f, 0f), 20, out var hit));
         Assert.Same(copy, hit.Object);
     }
 }

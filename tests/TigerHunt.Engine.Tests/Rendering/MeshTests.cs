@@ -69,7 +69,7 @@ public class MeshTests
     public void SubMeshesSplitTheIndexListAndBadDataIsRefused()
     {
         var b = new MeshBuilder();
-        int a = b.Vertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero), c = b.Vertex(Vector3.UnitX, Vector3.UnitY, Vector2.Zero), d = b.Vertex(Vector3.UnitZ, Vector3.UnitY, Vector2.Zero);
+        int a = b.Vertex(Vector3.Zero, new Vector3(0f, 1f, 0f), Vector2.Zero), c = b.Vertex(Vector3.UnitX, new Vector3(0f, 1f, 0f), Vector2.Zero), d = b.Vertex(Vector3.UnitZ, new Vector3(0f, 1f, 0f), Vector2.Zero);
         b.Triangle(a, c, d);
         b.NextSubMesh();
         b.Triangle(a, d, c);
@@ -79,7 +79,7 @@ public class MeshTests
         Assert.Throws<ArgumentException>(() => new Mesh("bad", new Vector3[3], new Vector3[3], new Vector2[3], new[] { 0, 1, 5 }));
         Assert.Throws<ArgumentException>(() => new Mesh("bad", new Vector3[3], new Vector3[2], new Vector2[3], new[] { 0, 1, 2 }));
         int before = m.Version;
-        m.SetData(new Vector3[3], new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY }, new Vector2[3], new[] { 0, 1, 2 });
+        m.SetData(new Vector3[3], new[] { new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, 0f) }, new Vector2[3], new[] { 0, 1, 2 });
         Assert.NotEqual(before, m.Version);
     }
 }

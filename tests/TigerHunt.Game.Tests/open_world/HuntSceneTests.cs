@@ -53,7 +53,7 @@ public sealed class HuntSceneTests
     {
         using var t = Open();
         var hits = new List<RaycastHit>();
-        t.World.Physics.RaycastAll(new Vector3(x, 80, z), -Vector3.UnitY, 200, hits);
+        t.World.Physics.RaycastAll(new Vector3(x, 80, z), new Vector3(0f, -1f, 0f), 200, hits);
         var hit = Assert.Single(hits, h => h.Object.CompareTag(Tags.Stone));
         Assert.InRange(hit.Point.Y, OpenWorldTerrain.Height(x, z) - 0.3f, OpenWorldTerrain.Height(x, z) + 0.3f);
     }
