@@ -15,20 +15,17 @@ namespace TigerHunt.Game.WildAnimals;
 /// A predator: waits and turns toward the player's animal, attacks and bites it when close, follows it
 /// after the first contact and gives up when it moves far away. In the open world a kill pays coins and
 /// counts toward the land conquest; in the level scene it pays coins only; the runner uses one as its boss.
-public sealed class Attacker_general : Component
+public sealed class Attacker_general : HuntedAnimal
 {
     public float startWait;                       // dinosaur: wait before each particle burst
     public float life;                            // dinosaur: how long each burst stays on
     public SceneObject? dinoParticles;
     public bool isDino;
     public bool dinoManage = true;
-    public SceneObject? player;
     public Animator animator = null!;
     public RigidBody? rb;
-    public float dis;
     public bool scriptCalled = true;
     public bool check = true;
-    public bool applyDamage = true;
     public bool moverBool;
     public float attackRadius;
     public float attackRadiusBack;
@@ -36,9 +33,6 @@ public sealed class Attacker_general : Component
     public int followRange;
     public int followSpeed;
     public int killReward;
-    public int damage;
-    public float damageRange;
-    public Slider health = null!;
     public SceneObject? coinmoverimage;
     public float looktowardrange;
     public bool looktowardbool = true;
@@ -50,10 +44,7 @@ public sealed class Attacker_general : Component
     public Text? powerTxt;
     public Gamemanager_open? Gamemanager_open;
     public gamemanager_porani? gamemanager_porani;
-    /// Set when the death begins: from then on hits do nothing, so a kill is paid and counted once.
-    public bool deathBegun;
 
-    Animator? playerAnimator;
 
     protected override void OnCreated()
     {
@@ -195,35 +186,8 @@ public sealed class Attacker_general : Component
 
     // --- the hit contract --------------------------------------------------------------------------
 
-    public void DamageApply()
+    protected override void Death()
     {
-        if (deathBegun) return;
-        if (dis > damageRange) return;
-        int mode = PlayerMode();
-        if (mode < 1001 || mode > 1004) return;
-        if (!applyDamage) return;
-        applyDamage = false;
-        StartRoutine(applydamagebool_controller());
-        health.Value -= damage;
-        if (health.Value <= 0f) Death();
-    }
-
-    int PlayerMode()
-    {
-        if (!Alive(player)) return 0;
-        if (playerAnimator == null || playerAnimator.Owner != player) playerAnimator = player!.Get<Animator>();
-        return playerAnimator?.GetInteger("Mode") ?? 0;
-    }
-
-    IEnumerator<Wait?> applydamagebool_controller()
-    {
-        yield return Wait.Seconds(1.5f);
-        applyDamage = true;
-    }
-
-    void Death()
-    {
-        deathBegun = true;
         scriptCalled = false;
         animator.SetBool("run", false);
         animator.SetBool("attack", false);
@@ -246,23 +210,11 @@ public sealed class Attacker_general : Component
             yield return Wait.RealSeconds(1.8f);
             coinmoverimage.SetActive(false);
         }
-        Add_coins(killReward);
+        Add_coins(Gamemanager_open, killReward);
         yield return Wait.RealSeconds(1.5f);
         au?.Stop();
         Destroy(Owner);
         StopAllRoutines();
-    }
-
-    void Add_coins(int reward)
-    {
-        var store = World.Store;
-        store.SetInt(Keys.Coins, store.GetInt(Keys.Coins) + reward);
-        if (Alive(Gamemanager_open))
-        {
-            Gamemanager_open!.ShowCoins();
-            Gamemanager_open.killCount += 1;
-            Gamemanager_open.KillCounterDisplay();
-        }
     }
 
     protected override void OnDestroyed()

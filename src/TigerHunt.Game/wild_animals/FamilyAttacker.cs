@@ -13,16 +13,13 @@ namespace TigerHunt.Game.WildAnimals;
 
 /// The level mode's predator: behaves as the open world's, bites into the level's damage meter, and
 /// reports a kill to the level manager whenever it is switched off.
-public sealed class FamilyAttacker : Component
+public sealed class FamilyAttacker : HuntedAnimal
 {
-    public SceneObject? player;
     public Animator animator = null!;
     public RigidBody? rb;
     public AudioSource? sound;
-    public float dis;
     bool scriptCalled = true;
     public bool check = true;
-    public bool applyDamage = true;
     public bool moverBool;
     public gamemanager_porani? gamemanager_porani;
     public SceneObject? coinmoverimage;
@@ -34,17 +31,11 @@ public sealed class FamilyAttacker : Component
     public int followSpeed;
     public int killReward;
     public bool looktowardbool = true;
-    public int damage;
-    public float damageRange;
-    public Slider health = null!;
     public int damageToPlayer;
     bool playerDamage = true;
     public Slider? playerHealthBar;
     public SceneObject? bloodParticles;
-    /// Set when the death begins: from then on hits do nothing.
-    public bool deathBegun;
 
-    Animator? playerAnimator;
 
     /// The per-frame logic runs: false once the predator is dead.
     public bool ScriptCalled => scriptCalled;
@@ -152,38 +143,14 @@ public sealed class FamilyAttacker : Component
         playerDamage = true;
     }
 
-    // --- the hit contract --------------------------------------------------------------------------
+    // --- the hit contract: a dead predator takes no hits ---------------------------------------------
 
-    public void DamageApply()
-    {
-        if (deathBegun) return;
-        if (dis > damageRange) return;
-        int mode = PlayerMode();
-        if (mode < 1001 || mode > 1004) return;
-        if (!applyDamage) return;
-        if (!scriptCalled) return;
-        applyDamage = false;
-        StartRoutine(applydamagebool_controller());
-        health.Value -= damage;
-        if (health.Value <= 0f)
-        {
-            deathBegun = true;
-            Die();
-            StartRoutine(Destroy());
-        }
-    }
+    protected override bool TakesHits => scriptCalled;
 
-    int PlayerMode()
+    protected override void Death()
     {
-        if (!Alive(player)) return 0;
-        if (playerAnimator == null || playerAnimator.Owner != player) playerAnimator = player!.Get<Animator>();
-        return playerAnimator?.GetInteger("Mode") ?? 0;
-    }
-
-    IEnumerator<Wait?> applydamagebool_controller()
-    {
-        yield return Wait.Seconds(1.5f);
-        applyDamage = true;
+        Die();
+        StartRoutine(Destroy());
     }
 
     /// The death steps without a death sequence or report (also scene data's entry point).
