@@ -15,27 +15,16 @@ namespace TigerHunt.Game.WildAnimals;
 /// A predator: waits and turns toward the player's animal, attacks and bites it when close, follows it
 /// after the first contact and gives up when it moves far away. In the open world a kill pays coins and
 /// counts toward the land conquest; in the level scene it pays coins only; the runner uses one as its boss.
-public sealed class Attacker_general : HuntedAnimal
+public sealed class Attacker_general : Predator
 {
     public float startWait;                       // dinosaur: wait before each particle burst
     public float life;                            // dinosaur: how long each burst stays on
     public SceneObject? dinoParticles;
     public bool isDino;
     public bool dinoManage = true;
-    public Animator animator = null!;
-    public RigidBody? rb;
     public bool scriptCalled = true;
-    public bool check = true;
-    public bool moverBool;
-    public float attackRadius;
-    public float attackRadiusBack;
-    public int lookToward;
-    public int followRange;
-    public int followSpeed;
     public int killReward;
     public SceneObject? coinmoverimage;
-    public float looktowardrange;
-    public bool looktowardbool = true;
     public SceneObject? bloodParticles;
     public bool playerDamage = true;
     public int damageToPlayer;
@@ -45,14 +34,6 @@ public sealed class Attacker_general : HuntedAnimal
     public Gamemanager_open? Gamemanager_open;
     public gamemanager_porani? gamemanager_porani;
 
-
-    protected override void OnCreated()
-    {
-        player = World.FindWithTag(Tags.Animal);
-        animator = Get<Animator>()!;
-        rb = Get<RigidBody>();
-        if (health != null) health.Value = 100f;
-    }
 
     protected override void OnStarted()
     {
@@ -78,86 +59,20 @@ public sealed class Attacker_general : HuntedAnimal
         playerDamage = true;
     }
 
-    protected override void OnFrame()
-    {
-        if (Transform.Position.Y <= -300f)
-        {
-            Destroy(Owner);
-            return;
-        }
-        if (scriptCalled) Attack_Controller();
-    }
+    protected override bool Running => scriptCalled;
+    protected override bool BiteReady => playerDamage;
+    protected override void StartBite() => StartRoutine(applydamagetoplayer());
 
-    void Attack_Controller()
+    protected override void OnAttackFrame()
     {
-        if (!Alive(player)) return;
-        dis = Vector3.Distance(player!.Transform.Position, Transform.Position);
-        if (dis < looktowardrange && looktowardbool) direction_manager(lookToward - lookToward / 2);
-        if (dis <= attackRadius)
+        if (dinoManage)
         {
-            looktowardbool = false;
-            animator.SetBool("attack", true);
-            check = false;
-            moverBool = true;
-            if (playerDamage) StartRoutine(applydamagetoplayer());
-            direction_manager(lookToward);
-            if (dinoManage)
-            {
-                if (isDino && !animator.GetBool("die")) StartRoutine(dinoparticleswait());
-                dinoManage = false;
-            }
-        }
-        if (dis <= followRange && dis >= attackRadius + 1f && moverBool)
-        {
-            moverBool = false;
-            looktowardbool = false;
-            animator.SetBool("attack", false);
-            animator.SetBool("run", true);
-            CallRepeating(nameof(Follow_Player), 0.1f, 0.1f);
-            dinoManage = true;
-        }
-        if (dis >= attackRadiusBack && !check)
-        {
-            looktowardbool = true;
-            animator.SetBool("attack", false);
-            animator.SetBool("run", false);
-            moverBool = true;
-            CancelCalls(nameof(Follow_Player));
+            if (isDino && !animator.GetBool("die")) StartRoutine(dinoparticleswait());
+            dinoManage = false;
         }
     }
 
-    /// Turns toward the player about the vertical axis, by a share of the way that grows with the rate.
-    void direction_manager(int rate)
-    {
-        if (!Alive(player)) return;
-        var d = player!.Transform.Position - Transform.Position;
-        d.Y = 0f;
-        if (d.LengthSquared() < 1e-10f) return;
-        var target = MathUtil.LookRotation(d);
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, target, MathUtil.Clamp01(rate * Time.DeltaTime));
-    }
-
-    public void Follow_Player()
-    {
-        // Without a player (after Win) there is nothing to follow.
-        if (!Alive(player)) return;
-        direction_manager(lookToward + 50);
-        if (dis <= attackRadius)
-        {
-            animator.SetBool("attack", true);
-            animator.SetBool("run", false);
-            direction_manager(lookToward);
-            CancelCalls(nameof(Follow_Player));
-            return;
-        }
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, player!.Transform.Position, followSpeed * Time.DeltaTime);
-    }
-
-    /// Scene data entry point: a bite, if one may start.
-    public void ApplyDamageToPlayer()
-    {
-        if (playerDamage) StartRoutine(applydamagetoplayer());
-    }
+    protected override void OnFollowStarted() => dinoManage = true;
 
     IEnumerator<Wait?> applydamagetoplayer()
     {
