@@ -6,15 +6,9 @@ namespace TigerHunt.Game.OpenWorld;
 /// The attack effects on the player's animal: front spikes and stone fire (each with a super attack),
 /// the sword splash and the jump landing (a simple hit, in the scene at build index 3 only), and the
 /// coin pick-up particles.
-public sealed class AttackParticles : Component
+public sealed class AttackParticles : AttackEffects
 {
     public int sceneNumber;
-    public SceneObject? frontSpikeAttack;
-    public SceneObject? swardSplash;
-    public SceneObject? fireStone1;
-    public SceneObject? fireStone2;
-    public SceneObject? CoinsParticles;
-    public SceneObject? landParticles;
     public SceneObject[] randomAnimals = Array.Empty<SceneObject>();
     public SceneObject? closestAnimal;
     public float closestDistance = float.PositiveInfinity;
@@ -27,33 +21,9 @@ public sealed class AttackParticles : Component
         Attack();
     }
 
-    public void EnableSpike()
+    protected override void OnSwardSplashShown()
     {
-        CancelCalls(nameof(EnableSpike));
-        frontSpikeAttack?.SetActive(true);
-        CallLater(nameof(DisableSpike), 1.5f);
-    }
-
-    public void DisableSpike()
-    {
-        CancelCalls(nameof(DisableSpike));
-        frontSpikeAttack?.SetActive(false);
-    }
-
-    public void SwardSpash() => CallLater(nameof(EnableSwardSpash), 0.3f);
-
-    public void EnableSwardSpash()
-    {
-        CancelCalls(nameof(EnableSwardSpash));
         if (sceneNumber == 3) Attack_Simple();
-        swardSplash?.SetActive(true);
-        CallLater(nameof(DisableSwardSpash), 0.25f);
-    }
-
-    public void DisableSwardSpash()
-    {
-        CancelCalls(nameof(DisableSwardSpash));
-        swardSplash?.SetActive(false);
     }
 
     public void FireStone()
@@ -63,56 +33,10 @@ public sealed class AttackParticles : Component
         CallLater(nameof(EnableFireStone), 1f);
     }
 
-    public void EnableFireStone()
-    {
-        CancelCalls(nameof(EnableFireStone));
-        fireStone1?.SetActive(true);
-        CallLater(nameof(DisableFireStone), 2f);
-    }
-
-    public void DisableFireStone()
-    {
-        CancelCalls(nameof(DisableFireStone));
-        fireStone2?.SetActive(false);
-        fireStone1?.SetActive(false);
-    }
-
     public void JumpLand()
     {
         if (sceneNumber == 3) Attack_Simple();
         CallLater(nameof(EnableJumpLand), 1f);
-    }
-
-    public void EnableJumpLand()
-    {
-        CancelCalls(nameof(EnableJumpLand));
-        landParticles?.SetActive(true);
-        CallLater(nameof(DisableJumpLand), 0.3f);
-    }
-
-    public void DisableJumpLand()
-    {
-        CancelCalls(nameof(DisableJumpLand));
-        landParticles?.SetActive(false);
-    }
-
-    /// Coin particles for a second; a call while they show starts them again.
-    public void CoinsCollect()
-    {
-        if (CoinsParticles == null) return;
-        if (CoinsParticles.ActiveInHierarchy)
-        {
-            CancelCalls(nameof(CollectCoins));
-            CoinsParticles.SetActive(false);
-        }
-        CoinsParticles.SetActive(true);
-        CallLater(nameof(CollectCoins), 1f);
-    }
-
-    public void CollectCoins()
-    {
-        CancelCalls(nameof(CollectCoins));
-        CoinsParticles?.SetActive(false);
     }
 
     /// The super attack: the nearest animal within 20 takes a hit of 100 that reaches 20.
@@ -123,30 +47,18 @@ public sealed class AttackParticles : Component
         AnimalSearch.Face(Transform, closestAnimal!);
         World.Log.Info("inside Attack super");
         var a = closestAnimal!;
-        if (a.Get<FamilyAttacker>() is { } family)
+        // Only the first kind present is hit.
+        var target = (HuntedAnimal?)a.Get<FamilyAttacker>() ?? a.Get<Runner_general>()
+            ?? (HuntedAnimal?)a.Get<Attacker_general>() ?? a.Get<Random_Runner_General>();
+        if (target == null) return;
+        World.Log.Info(target switch
         {
-            World.Log.Info("inside family super");
-            family.applyDamage = true; family.damage = 100; family.damageRange = 20f;
-            family.DamageApply();
-        }
-        else if (a.Get<Runner_general>() is { } runner)
-        {
-            World.Log.Info("inside runner super");
-            runner.applyDamage = true; runner.damage = 100; runner.damageRange = 20f;
-            runner.DamageApply();
-        }
-        else if (a.Get<Attacker_general>() is { } attacker)
-        {
-            World.Log.Info("inside attacker super");
-            attacker.applyDamage = true; attacker.damage = 100; attacker.damageRange = 20f;
-            attacker.DamageApply();
-        }
-        else if (a.Get<Random_Runner_General>() is { } wanderer)
-        {
-            World.Log.Info("inside randomrunner super");
-            wanderer.applyDamage = true; wanderer.damage = 100; wanderer.damageRange = 20f;
-            wanderer.DamageApply();
-        }
+            FamilyAttacker => "inside family super",
+            Runner_general => "inside runner super",
+            Attacker_general => "inside attacker super",
+            _ => "inside randomrunner super",
+        });
+        target.Strike(100, 20f);
     }
 
     /// The simple hit: the nearest animal within 10, with its own damage and range.
@@ -156,8 +68,8 @@ public sealed class AttackParticles : Component
         if (!(closestDistance < 10f)) return;
         AnimalSearch.Face(Transform, closestAnimal!);
         var a = closestAnimal!;
-        if (a.Get<Runner_general>() is { } runner) { runner.applyDamage = true; runner.DamageApply(); }
-        if (a.Get<Attacker_general>() is { } attacker) { attacker.applyDamage = true; attacker.DamageApply(); }
-        if (a.Get<Random_Runner_General>() is { } wanderer) { wanderer.applyDamage = true; wanderer.DamageApply(); }
+        a.Get<Runner_general>()?.Strike();
+        a.Get<Attacker_general>()?.Strike();
+        a.Get<Random_Runner_General>()?.Strike();
     }
 }

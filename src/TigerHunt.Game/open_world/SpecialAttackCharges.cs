@@ -33,6 +33,16 @@ public abstract class SpecialAttackCharges : Component
 
     public int StoredCount => World.Store.GetInt(CountKey);
 
+    /// The ad service, and the parts a button built with an overlay (child 2) and an ad badge (child 1)
+    /// carries: those children and the input trigger on the own object.
+    protected void TakeButtonParts()
+    {
+        mediation = AdCalls.FindMediation(this);
+        if (Alive(button) && button.ChildCount > 2) image = button.GetChild(2);
+        if (Alive(button) && button.ChildCount > 1) adimage = button.GetChild(1);
+        events = Get<PointerTrigger>();
+    }
+
     protected void StartCharges()
     {
         var store = World.Store;

@@ -1,5 +1,4 @@
 using TigerHunt.Engine.UI;
-using TigerHunt.Game.Ads;
 using TigerHunt.Game.Shared;
 
 namespace TigerHunt.Game.OpenWorld;
@@ -19,10 +18,7 @@ public sealed class buttonwaitstonefire : SpecialAttackCharges
     protected override void OnCreated()
     {
         if (!Alive(instance)) instance = this;
-        mediation = AdCalls.FindMediation(this);
-        if (Alive(button) && button.ChildCount > 2) image = button.GetChild(2);
-        if (Alive(button) && button.ChildCount > 1) adimage = button.GetChild(1);
-        events = Get<PointerTrigger>();
+        TakeButtonParts();
     }
 
     protected override void OnStarted() => StartCharges();

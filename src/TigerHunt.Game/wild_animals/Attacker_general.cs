@@ -15,33 +15,16 @@ namespace TigerHunt.Game.WildAnimals;
 /// A predator: waits and turns toward the player's animal, attacks and bites it when close, follows it
 /// after the first contact and gives up when it moves far away. In the open world a kill pays coins and
 /// counts toward the land conquest; in the level scene it pays coins only; the runner uses one as its boss.
-public sealed class Attacker_general : Component
+public sealed class Attacker_general : Predator
 {
     public float startWait;                       // dinosaur: wait before each particle burst
     public float life;                            // dinosaur: how long each burst stays on
     public SceneObject? dinoParticles;
     public bool isDino;
     public bool dinoManage = true;
-    public SceneObject? player;
-    public Animator animator = null!;
-    public RigidBody? rb;
-    public float dis;
     public bool scriptCalled = true;
-    public bool check = true;
-    public bool applyDamage = true;
-    public bool moverBool;
-    public float attackRadius;
-    public float attackRadiusBack;
-    public int lookToward;
-    public int followRange;
-    public int followSpeed;
     public int killReward;
-    public int damage;
-    public float damageRange;
-    public Slider health = null!;
     public SceneObject? coinmoverimage;
-    public float looktowardrange;
-    public bool looktowardbool = true;
     public SceneObject? bloodParticles;
     public bool playerDamage = true;
     public int damageToPlayer;
@@ -50,18 +33,7 @@ public sealed class Attacker_general : Component
     public Text? powerTxt;
     public Gamemanager_open? Gamemanager_open;
     public gamemanager_porani? gamemanager_porani;
-    /// Set when the death begins: from then on hits do nothing, so a kill is paid and counted once.
-    public bool deathBegun;
 
-    Animator? playerAnimator;
-
-    protected override void OnCreated()
-    {
-        player = World.FindWithTag(Tags.Animal);
-        animator = Get<Animator>()!;
-        rb = Get<RigidBody>();
-        if (health != null) health.Value = 100f;
-    }
 
     protected override void OnStarted()
     {
@@ -87,86 +59,20 @@ public sealed class Attacker_general : Component
         playerDamage = true;
     }
 
-    protected override void OnFrame()
-    {
-        if (Transform.Position.Y <= -300f)
-        {
-            Destroy(Owner);
-            return;
-        }
-        if (scriptCalled) Attack_Controller();
-    }
+    protected override bool Running => scriptCalled;
+    protected override bool BiteReady => playerDamage;
+    protected override void StartBite() => StartRoutine(applydamagetoplayer());
 
-    void Attack_Controller()
+    protected override void OnAttackFrame()
     {
-        if (!Alive(player)) return;
-        dis = Vector3.Distance(player!.Transform.Position, Transform.Position);
-        if (dis < looktowardrange && looktowardbool) direction_manager(lookToward - lookToward / 2);
-        if (dis <= attackRadius)
+        if (dinoManage)
         {
-            looktowardbool = false;
-            animator.SetBool("attack", true);
-            check = false;
-            moverBool = true;
-            if (playerDamage) StartRoutine(applydamagetoplayer());
-            direction_manager(lookToward);
-            if (dinoManage)
-            {
-                if (isDino && !animator.GetBool("die")) StartRoutine(dinoparticleswait());
-                dinoManage = false;
-            }
-        }
-        if (dis <= followRange && dis >= attackRadius + 1f && moverBool)
-        {
-            moverBool = false;
-            looktowardbool = false;
-            animator.SetBool("attack", false);
-            animator.SetBool("run", true);
-            CallRepeating(nameof(Follow_Player), 0.1f, 0.1f);
-            dinoManage = true;
-        }
-        if (dis >= attackRadiusBack && !check)
-        {
-            looktowardbool = true;
-            animator.SetBool("attack", false);
-            animator.SetBool("run", false);
-            moverBool = true;
-            CancelCalls(nameof(Follow_Player));
+            if (isDino && !animator.GetBool("die")) StartRoutine(dinoparticleswait());
+            dinoManage = false;
         }
     }
 
-    /// Turns toward the player about the vertical axis, by a share of the way that grows with the rate.
-    void direction_manager(int rate)
-    {
-        if (!Alive(player)) return;
-        var d = player!.Transform.Position - Transform.Position;
-        d.Y = 0f;
-        if (d.LengthSquared() < 1e-10f) return;
-        var target = MathUtil.LookRotation(d);
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, target, MathUtil.Clamp01(rate * Time.DeltaTime));
-    }
-
-    public void Follow_Player()
-    {
-        // Without a player (after Win) there is nothing to follow.
-        if (!Alive(player)) return;
-        direction_manager(lookToward + 50);
-        if (dis <= attackRadius)
-        {
-            animator.SetBool("attack", true);
-            animator.SetBool("run", false);
-            direction_manager(lookToward);
-            CancelCalls(nameof(Follow_Player));
-            return;
-        }
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, player!.Transform.Position, followSpeed * Time.DeltaTime);
-    }
-
-    /// Scene data entry point: a bite, if one may start.
-    public void ApplyDamageToPlayer()
-    {
-        if (playerDamage) StartRoutine(applydamagetoplayer());
-    }
+    protected override void OnFollowStarted() => dinoManage = true;
 
     IEnumerator<Wait?> applydamagetoplayer()
     {
@@ -195,35 +101,8 @@ public sealed class Attacker_general : Component
 
     // --- the hit contract --------------------------------------------------------------------------
 
-    public void DamageApply()
+    protected override void Death()
     {
-        if (deathBegun) return;
-        if (dis > damageRange) return;
-        int mode = PlayerMode();
-        if (mode < 1001 || mode > 1004) return;
-        if (!applyDamage) return;
-        applyDamage = false;
-        StartRoutine(applydamagebool_controller());
-        health.Value -= damage;
-        if (health.Value <= 0f) Death();
-    }
-
-    int PlayerMode()
-    {
-        if (!Alive(player)) return 0;
-        if (playerAnimator == null || playerAnimator.Owner != player) playerAnimator = player!.Get<Animator>();
-        return playerAnimator?.GetInteger("Mode") ?? 0;
-    }
-
-    IEnumerator<Wait?> applydamagebool_controller()
-    {
-        yield return Wait.Seconds(1.5f);
-        applyDamage = true;
-    }
-
-    void Death()
-    {
-        deathBegun = true;
         scriptCalled = false;
         animator.SetBool("run", false);
         animator.SetBool("attack", false);
@@ -246,23 +125,11 @@ public sealed class Attacker_general : Component
             yield return Wait.RealSeconds(1.8f);
             coinmoverimage.SetActive(false);
         }
-        Add_coins(killReward);
+        Add_coins(Gamemanager_open, killReward);
         yield return Wait.RealSeconds(1.5f);
         au?.Stop();
         Destroy(Owner);
         StopAllRoutines();
-    }
-
-    void Add_coins(int reward)
-    {
-        var store = World.Store;
-        store.SetInt(Keys.Coins, store.GetInt(Keys.Coins) + reward);
-        if (Alive(Gamemanager_open))
-        {
-            Gamemanager_open!.ShowCoins();
-            Gamemanager_open.killCount += 1;
-            Gamemanager_open.KillCounterDisplay();
-        }
     }
 
     protected override void OnDestroyed()

@@ -13,50 +13,21 @@ namespace TigerHunt.Game.WildAnimals;
 
 /// The level mode's predator: behaves as the open world's, bites into the level's damage meter, and
 /// reports a kill to the level manager whenever it is switched off.
-public sealed class FamilyAttacker : Component
+public sealed class FamilyAttacker : Predator
 {
-    public SceneObject? player;
-    public Animator animator = null!;
-    public RigidBody? rb;
     public AudioSource? sound;
-    public float dis;
     bool scriptCalled = true;
-    public bool check = true;
-    public bool applyDamage = true;
-    public bool moverBool;
     public gamemanager_porani? gamemanager_porani;
     public SceneObject? coinmoverimage;
-    public float attackRadius;
-    public float attackRadiusBack;
-    public float looktowardrange;
-    public int lookToward;
-    public int followRange;
-    public int followSpeed;
     public int killReward;
-    public bool looktowardbool = true;
-    public int damage;
-    public float damageRange;
-    public Slider health = null!;
     public int damageToPlayer;
     bool playerDamage = true;
     public Slider? playerHealthBar;
     public SceneObject? bloodParticles;
-    /// Set when the death begins: from then on hits do nothing.
-    public bool deathBegun;
-
-    Animator? playerAnimator;
 
     /// The per-frame logic runs: false once the predator is dead.
     public bool ScriptCalled => scriptCalled;
     public bool PlayerDamage => playerDamage;
-
-    protected override void OnCreated()
-    {
-        player = World.FindWithTag(Tags.Animal);
-        animator = Get<Animator>()!;
-        rb = Get<RigidBody>();
-        if (health != null) health.Value = 100f;
-    }
 
     protected override void OnStarted()
     {
@@ -71,76 +42,9 @@ public sealed class FamilyAttacker : Component
         playerDamage = true;
     }
 
-    protected override void OnFrame()
-    {
-        if (Transform.Position.Y <= -300f)
-        {
-            Destroy(Owner);
-            return;
-        }
-        if (scriptCalled) Attack_Controller();
-    }
-
-    void Attack_Controller()
-    {
-        if (!Alive(player)) return;
-        dis = Vector3.Distance(player!.Transform.Position, Transform.Position);
-        if (dis < looktowardrange && looktowardbool) direction_manager(lookToward - lookToward / 2);
-        if (dis <= attackRadius)
-        {
-            looktowardbool = false;
-            animator.SetBool("attack", true);
-            check = false;
-            moverBool = true;
-            if (playerDamage) StartRoutine(applydamagetoplayer());
-            direction_manager(lookToward);
-        }
-        if (dis <= followRange && dis >= attackRadius + 1f && moverBool)
-        {
-            moverBool = false;
-            looktowardbool = false;
-            animator.SetBool("attack", false);
-            animator.SetBool("run", true);
-            CallRepeating(nameof(Follow_Player), 0.1f, 0.1f);
-        }
-        if (dis >= attackRadiusBack && !check)
-        {
-            looktowardbool = true;
-            animator.SetBool("attack", false);
-            animator.SetBool("run", false);
-            moverBool = true;
-            CancelCalls(nameof(Follow_Player));
-        }
-    }
-
-    void direction_manager(int rate)
-    {
-        if (!Alive(player)) return;
-        var d = player!.Transform.Position - Transform.Position;
-        d.Y = 0f;
-        if (d.LengthSquared() < 1e-10f) return;
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(d), MathUtil.Clamp01(rate * Time.DeltaTime));
-    }
-
-    public void Follow_Player()
-    {
-        if (!Alive(player)) return;
-        direction_manager(lookToward + 50);
-        if (dis <= attackRadius)
-        {
-            animator.SetBool("attack", true);
-            animator.SetBool("run", false);
-            direction_manager(lookToward);
-            CancelCalls(nameof(Follow_Player));
-            return;
-        }
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, player!.Transform.Position, followSpeed * Time.DeltaTime);
-    }
-
-    public void ApplyDamageToPlayer()
-    {
-        if (playerDamage) StartRoutine(applydamagetoplayer());
-    }
+    protected override bool Running => scriptCalled;
+    protected override bool BiteReady => playerDamage;
+    protected override void StartBite() => StartRoutine(applydamagetoplayer());
 
     IEnumerator<Wait?> applydamagetoplayer()
     {
@@ -152,38 +56,14 @@ public sealed class FamilyAttacker : Component
         playerDamage = true;
     }
 
-    // --- the hit contract --------------------------------------------------------------------------
+    // --- the hit contract: a dead predator takes no hits ---------------------------------------------
 
-    public void DamageApply()
-    {
-        if (deathBegun) return;
-        if (dis > damageRange) return;
-        int mode = PlayerMode();
-        if (mode < 1001 || mode > 1004) return;
-        if (!applyDamage) return;
-        if (!scriptCalled) return;
-        applyDamage = false;
-        StartRoutine(applydamagebool_controller());
-        health.Value -= damage;
-        if (health.Value <= 0f)
-        {
-            deathBegun = true;
-            Die();
-            StartRoutine(Destroy());
-        }
-    }
+    protected override bool TakesHits => scriptCalled;
 
-    int PlayerMode()
+    protected override void Death()
     {
-        if (!Alive(player)) return 0;
-        if (playerAnimator == null || playerAnimator.Owner != player) playerAnimator = player!.Get<Animator>();
-        return playerAnimator?.GetInteger("Mode") ?? 0;
-    }
-
-    IEnumerator<Wait?> applydamagebool_controller()
-    {
-        yield return Wait.Seconds(1.5f);
-        applyDamage = true;
+        Die();
+        StartRoutine(Destroy());
     }
 
     /// The death steps without a death sequence or report (also scene data's entry point).

@@ -15,13 +15,11 @@ namespace TigerHunt.Game.WildAnimals;
 /// Wandering prey: walks without pause from one random point of the navigation grid to the next, and
 /// runs while the player's animal is near. Reports its kills in the open world; in the level mode it
 /// only pays coins.
-public sealed class Random_Runner_General : Component
+public sealed class Random_Runner_General : HuntedAnimal
 {
-    public SceneObject? player;
     public Animator animator = null!;
     public RigidBody? rb;
     public AudioSource? au;
-    public float dis;
     public bool isOpenWorld = true;
     public float walkSpeed;
     public float runSpeed;
@@ -35,17 +33,10 @@ public sealed class Random_Runner_General : Component
     public SceneObject? coinmoverimage;
     public int killReward;
     public bool scriptCalled = true;
-    public int damage;
-    public float damageRange;
-    public Slider health = null!;
-    public bool applyDamage = true;
     public float time;
     public Gamemanager_open? Gamemanager_open;
     public gamemanager_porani? gamemanager_porani;
-    /// Set when the death begins: from then on hits do nothing, so a kill is paid and counted once.
-    public bool deathBegun;
 
-    Animator? playerAnimator;
     bool started;
 
     protected override void OnStarted()
@@ -123,35 +114,8 @@ public sealed class Random_Runner_General : Component
 
     // --- the hit contract --------------------------------------------------------------------------
 
-    public void DamageApply()
+    protected override void Death()
     {
-        if (deathBegun) return;
-        if (dis > damageRange) return;
-        int mode = PlayerMode();
-        if (mode < 1001 || mode > 1004) return;
-        if (!applyDamage) return;
-        applyDamage = false;
-        StartRoutine(applydamagebool_controller());
-        health.Value -= damage;
-        if (health.Value <= 0f) Death();
-    }
-
-    int PlayerMode()
-    {
-        if (!Alive(player)) return 0;
-        if (playerAnimator == null || playerAnimator.Owner != player) playerAnimator = player!.Get<Animator>();
-        return playerAnimator?.GetInteger("Mode") ?? 0;
-    }
-
-    IEnumerator<Wait?> applydamagebool_controller()
-    {
-        yield return Wait.Seconds(1.5f);
-        applyDamage = true;
-    }
-
-    void Death()
-    {
-        deathBegun = true;
         agent.ResetPath();
         animator.SetBool("run", false);
         animator.SetBool("die", true);
@@ -169,24 +133,12 @@ public sealed class Random_Runner_General : Component
         yield return Wait.RealSeconds(2.2f);
         coinmoverimage?.SetActive(true);
         yield return Wait.RealSeconds(1.8f);
-        Add_coins(killReward);
+        Add_coins(Gamemanager_open, killReward);
         coinmoverimage?.SetActive(false);
         yield return Wait.RealSeconds(1.5f);
         au?.Stop();
         Destroy(Owner);
         StopAllRoutines();
-    }
-
-    void Add_coins(int reward)
-    {
-        var store = World.Store;
-        store.SetInt(Keys.Coins, store.GetInt(Keys.Coins) + reward);
-        if (Alive(Gamemanager_open))
-        {
-            Gamemanager_open!.ShowCoins();
-            Gamemanager_open.killCount += 1;
-            Gamemanager_open.KillCounterDisplay();
-        }
     }
 
     protected override void OnDestroyed()

@@ -13,9 +13,8 @@ namespace TigerHunt.Game.WildAnimals;
 
 /// Fleeing prey of the open world: stands and watches the player's animal, runs to one random point of
 /// the navigation grid when it comes within `Radius`, and tilts its body to the slope of the ground.
-public sealed class Runner_general : Component
+public sealed class Runner_general : HuntedAnimal
 {
-    public SceneObject? player;
     public Animator animator = null!;
     public RigidBody? rb;
     public NavAgent navmash = null!;
@@ -24,27 +23,19 @@ public sealed class Runner_general : Component
     public bool scriptCalled = true;
     public bool check = true;
     public bool isChasing;
-    public bool applyDamage = true;
     public bool isrunAway;
-    public float dis;
     public int killReward;
     public int Radius;
     public int radiusBack;
     public SceneObject? terrain;
     public float array_offset;
-    public int damage;
-    public float damageRange;
-    public Slider health = null!;
     public SceneObject? coinmoverimage;
     public float looktowardrange;
     public int lookToward;
     public bool looktowardbool = true;
     public SceneObject? bloodParticles;
     public AudioSource? au;
-    /// Set when the death begins: from then on hits do nothing, so a kill is paid and counted once.
-    public bool deathBegun;
 
-    Animator? playerAnimator;
 
     protected override void OnCreated()
     {
@@ -176,35 +167,8 @@ public sealed class Runner_general : Component
 
     // --- the hit contract --------------------------------------------------------------------------
 
-    public void DamageApply()
+    protected override void Death()
     {
-        if (deathBegun) return;
-        if (dis > damageRange) return;
-        int mode = PlayerMode();
-        if (mode < 1001 || mode > 1004) return;
-        if (!applyDamage) return;
-        applyDamage = false;
-        StartRoutine(applydamagebool_controller());
-        health.Value -= damage;
-        if (health.Value <= 0f) Death();
-    }
-
-    int PlayerMode()
-    {
-        if (!Alive(player)) return 0;
-        if (playerAnimator == null || playerAnimator.Owner != player) playerAnimator = player!.Get<Animator>();
-        return playerAnimator?.GetInteger("Mode") ?? 0;
-    }
-
-    IEnumerator<Wait?> applydamagebool_controller()
-    {
-        yield return Wait.Seconds(1.5f);
-        applyDamage = true;
-    }
-
-    void Death()
-    {
-        deathBegun = true;
         animator.SetBool("run", false);
         animator.SetBool("attack", false);
         animator.SetBool("die", true);
@@ -223,25 +187,12 @@ public sealed class Runner_general : Component
         yield return Wait.RealSeconds(2.2f);
         coinmoverimage?.SetActive(true);
         yield return Wait.RealSeconds(1.8f);
-        Add_coins(killReward);
+        Add_coins(Gamemanager_open.instance, killReward);
         coinmoverimage?.SetActive(false);
         if (coinmoverimage != null) World.Log.Info($"{coinmoverimage.Name} {coinmoverimage.ActiveSelf}");
         yield return Wait.RealSeconds(1.5f);
         au?.Stop();
         Destroy(Owner);
         StopAllRoutines();
-    }
-
-    void Add_coins(int reward)
-    {
-        var store = World.Store;
-        store.SetInt(Keys.Coins, store.GetInt(Keys.Coins) + reward);
-        var gm = Gamemanager_open.instance;
-        if (Alive(gm))
-        {
-            gm!.ShowCoins();
-            gm.killCount += 1;
-            gm.KillCounterDisplay();
-        }
     }
 }
