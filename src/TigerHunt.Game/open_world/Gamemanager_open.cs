@@ -93,7 +93,8 @@ public sealed partial class Gamemanager_open : GameplayShell
             Apply_Shirt();
         }
         if (playerHealth != null) playerHealth.Value = 0f;
-        ShowCoins();
+        // Only the wallet is shown here; the display's listeners (the coin burst) belong to payments.
+        WriteBackCoins();
         GetAllControntrollers();
         KeepPitchLimits();
         Environment_Buttons();
@@ -109,10 +110,16 @@ public sealed partial class Gamemanager_open : GameplayShell
 
     public void ShowCoins()
     {
+        WriteBackCoins();
+        CoinsCollect.Invoke();
+    }
+
+    /// Reads the wallet, stores it back (which creates it) and shows it.
+    void WriteBackCoins()
+    {
         int coins = World.Store.GetInt(Keys.Coins);
         World.Store.SetInt(Keys.Coins, coins);
         if (coinText != null) coinText.Value = coins.ToString(CultureInfo.InvariantCulture);
-        CoinsCollect.Invoke();
     }
 
     string CounterText() => killCount.ToString(CultureInfo.InvariantCulture) + "/" + killObjective.ToString(CultureInfo.InvariantCulture);

@@ -24,6 +24,8 @@ public class OpenWorldManagerTests
         Assert.True(ow.World.Store.HasKey(Keys.Coins));
         Assert.Equal(0, ow.World.Store.GetInt(Keys.Coins));
         Assert.Equal("0", gm.coinText.Value);
+        // The start only shows the wallet: the coin display's listeners (the coin burst) wait for a payment.
+        Assert.False(ow.World.FindFirst<Attack_controller_Particles_Character>()!.CoinsParticles!.ActiveSelf);
         Assert.True(ow.World.Store.HasKey(Keys.environment));
         Assert.Equal(0, ow.World.Store.GetInt(Keys.environment));
         Assert.True(gm._objective.ActiveSelf);
