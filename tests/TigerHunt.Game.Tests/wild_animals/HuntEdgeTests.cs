@@ -113,4 +113,27 @@ public sealed class HuntEdgeTests
         Assert.False(EngineObject.Alive(w));
         Assert.Equal(0, f.LevelManager!.killCounter);
     }
+
+    [Theory]
+    [InlineData(false, true)]   // standing: its up axis follows the ground's slope, its heading kept
+    [InlineData(true, false)]   // running: no alignment
+    public void A_standing_runner_tilts_to_the_slope_of_the_stone_ground(bool running, bool tilts)
+    {
+        Runner_general r = null!;
+        using var f = new HuntFixture((f, b) => r = f.Runner(b, 30, 30, x => { x.Radius = 1; x.looktowardrange = 0; }),
+            groundHeight: (x, _) => x > 10f ? 0.5f * (x - 10f) : 0f);
+        // Far enough not to be fled from, near enough not to be switched off by the distance culling.
+        f.PlayerAt(-10, 30);
+        r.Transform.Position = new Vector3(30, 10, 30);
+        r.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0, 0);
+        r.animator.SetBool("run", running);
+        var forward = r.Transform.Forward;
+        f.T.Step();
+        var normal = Vector3.Normalize(new Vector3(-0.5f, 1f, 0f));
+        Assert.Equal(tilts, Vector3.Dot(r.Transform.Up, normal) > 0.9999f);
+        Assert.Equal(!tilts, Vector3.Dot(r.Transform.Up, Vector3.UnitY) > 0.9999f);
+        // The heading, seen from above, is unchanged.
+        var flat = Vector3.Normalize(r.Transform.Forward with { Y = 0 });
+        Assert.True(Vector3.Dot(flat, Vector3.Normalize(forward with { Y = 0 })) > 0.999f);
+    }
 }
