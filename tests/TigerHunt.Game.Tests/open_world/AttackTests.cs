@@ -188,4 +188,70 @@ public sealed class AttackTests
         Assert.Equal(12f, far.damageRange);
         Assert.Equal(100, far.damage);
     }
+
+    [Theory]
+    [InlineData(9.9f, 10f, true)]    // searched below 10 and within the animal's own reach: its own damage
+    [InlineData(10f, 20f, false)]    // a search distance of exactly 10 ends the simple hit
+    [InlineData(9.9f, 9f, false)]    // found, but farther than the animal's own reach
+    public void The_simple_hit_reaches_below_ten_with_the_animals_own_damage(float distance, float reach, bool hits)
+    {
+        Attacker_general p = null!;
+        using var f = Make(out var rig, (f, b) => p = f.Predator(b, distance, 0, a => { a.looktowardrange = 0; a.damageRange = reach; }));
+        f.T.Step();
+        f.Mode(1002);
+        p.applyDamage = false;
+        rig.Effects.Attack_Simple();
+        Assert.Equal(hits ? 75f : 100f, p.health.Value);
+        // Only a search within 10 re-arms it; a landed hit then starts a new re-arm wait.
+        Assert.Equal(distance < 10f && !hits, p.applyDamage);
+        Assert.Equal(25, p.damage);
+    }
+
+    [Fact]
+    public void A_super_attacks_damage_and_reach_stay_for_the_buttons_later_hits()
+    {
+        Attacker_general p = null!;
+        using var f = Make(out var rig, (f, b) => p = f.Predator(b, 15, 0, a => { a.looktowardrange = 0; a.health.MaxValue = 300; }));
+        p.health.Value = 250;
+        f.T.Step();
+        f.Mode(1001);
+        rig.Effects.Attack();
+        Assert.Equal(150f, p.health.Value);
+        Assert.Equal((100, 20f), (p.damage, p.damageRange));
+        // The button hits below 5 with what the super attack wrote, once the re-arm has passed.
+        f.PlayerAt(p.Transform.Position.X - 4f, 0);
+        f.T.RunFor(1.6f);
+        rig.Button.Attack(true);
+        Assert.Equal(50f, p.health.Value);
+    }
+
+    [Fact]
+    public void Entering_water_splashes_for_a_tenth_of_a_second()
+    {
+        SceneObject splash = null!;
+        WaterParticles water = null!;
+        using var f = Make(out _, (f, b) =>
+        {
+            f.Player.Add<SphereCollider>(c => c.Radius = 0.5f);
+            f.Player.Add<Engine.Audio.AudioSource>();
+            splash = b.Object("Splash", f.Player, active: false);
+            water = f.Player.Add<WaterParticles>(w => { w.wParticles = new[] { splash }; w.waterClip = Engine.Audio.ClipSynth.Named(Engine.Audio.ClipSynth.Splash); });
+            var pond = b.Object("Pond", tag: TigerHunt.Game.Shared.Tags.Water);
+            pond.Transform.Position = new Vector3(30, 0, 30);
+            pond.Add<BoxCollider>(c => { c.Size = new Vector3(6, 2, 6); c.IsTrigger = true; });
+            var dry = b.Object("Dry");
+            dry.Transform.Position = new Vector3(-30, 0, 30);
+            dry.Add<BoxCollider>(c => { c.Size = new Vector3(6, 2, 6); c.IsTrigger = true; });
+        });
+        // A trigger of any other tag: nothing.
+        f.PlayerAt(-30, 30);
+        f.T.Step(); f.T.Step();
+        Assert.False(splash.ActiveSelf);
+        f.PlayerAt(30, 30);
+        f.T.Step(); f.T.Step();
+        Assert.True(splash.ActiveSelf);
+        Assert.True(water.au!.IsPlaying);
+        f.T.RunFor(0.12f);
+        Assert.False(splash.ActiveSelf);
+    }
 }

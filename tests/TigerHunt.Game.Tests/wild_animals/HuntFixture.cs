@@ -37,8 +37,10 @@ public sealed class HuntFixture : IDisposable
         Gamemanager_open.returningFromCustomization = false;
     }
 
-    /// `place` adds the animals; `openWorld` false gives a level manager instead of the open-world one.
-    public HuntFixture(Action<HuntFixture, SceneBuilder> place, bool openWorld = true, bool manager = true)
+    /// `place` adds the animals; `openWorld` false gives a level manager instead of the open-world one;
+    /// `groundHeight` shapes the ground (world x, z → height; flat at 0 by default).
+    public HuntFixture(Action<HuntFixture, SceneBuilder> place, bool openWorld = true, bool manager = true,
+        Func<float, float, float>? groundHeight = null)
     {
         ResetStatics();
         T = new SceneTest();
@@ -46,7 +48,7 @@ public sealed class HuntFixture : IDisposable
         {
             var ground = b.Object("Ground", tag: Tags.Stone);
             ground.Transform.Position = new Vector3(-100.013f, 0, -100.011f);
-            ground.Add<TerrainCollider>(t => { t.Size = new Vector3(200, 0, 200); t.Resolution = 20; t.HeightFunction = (_, _) => 0f; });
+            ground.Add<TerrainCollider>(t => { t.Size = new Vector3(200, 0, 200); t.Resolution = 20; t.HeightFunction = groundHeight == null ? (_, _) => 0f : (x, z) => groundHeight(x - 100.013f, z - 100.011f); });
             CoinIcon = b.Object("CashHolder", active: false);
             if (manager && openWorld)
             {
