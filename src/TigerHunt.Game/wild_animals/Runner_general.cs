@@ -75,10 +75,12 @@ public sealed class Runner_general : HuntedAnimal
         }
     }
 
-    /// The arrival steps.
+    /// The arrival steps. The prey flees once per approach of the player: the flight's destination stays
+    /// drawn (`isChasing` stays true) until the player has gone beyond `radiusBack`, as the prey's states
+    /// and its "stands after arrival" rule say; clearing it here would make a prey whose player is still
+    /// near flee again at once, every time it arrives.
     public void StopRunaway()
     {
-        isChasing = false;
         isrunAway = false;
         navmash.ResetPath();
         animator.SetBool("run", false);

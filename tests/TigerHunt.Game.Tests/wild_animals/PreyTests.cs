@@ -20,11 +20,23 @@ public sealed class PreyTests
         f.T.RunFor(0.5f);
         Assert.Equal(first, r.runawayDestination);
         f.T.RunUntil(() => !r.isrunAway, 12f, "arrival");
-        // Arrived: it stands, and the arrival ended this approach's flight.
-        Assert.False(r.animator.GetBool("run"));
+        // Arrived: it stands; this approach's flight is spent.
         Assert.False(r.navmash.HasPath);
-        Assert.False(r.isChasing);
+        Assert.True(r.isChasing);
         Assert.True(Vector3.Distance(r.Transform.Position, first) <= 0.5f);
+        // The player still near: no new flight, "run" set again each frame.
+        f.PlayerAt(r.Transform.Position.X, r.Transform.Position.Z + 5f);
+        f.T.RunFor(1f);
+        Assert.False(r.isrunAway);
+        Assert.Equal(first, r.runawayDestination);
+        Assert.True(r.animator.GetBool("run"));
+        // Gone beyond radiusBack and back again: a new approach, a new flight.
+        f.PlayerAt(r.Transform.Position.X, r.Transform.Position.Z + r.radiusBack + 5f);
+        f.T.Step(2);
+        Assert.False(r.isChasing);
+        f.PlayerAt(r.Transform.Position.X, r.Transform.Position.Z + 5f);
+        f.T.Step(2);
+        Assert.True(r.isrunAway);
     }
 
     [Fact]
