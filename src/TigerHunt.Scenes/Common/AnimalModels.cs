@@ -262,7 +262,7 @@ public static class AnimalModels
         Shape(m, body, "Belly", Ball, belly, new Vector3(0, -0.35f, 0.2f), new Vector3(0.9f, 0.7f, 1.6f));
         Shape(m, body, "Spikes", BackSpikes, spikes, new Vector3(0, 0.55f, 0), new Vector3(1, 1, 1.2f));
         var neck = m.Pivot("Neck", new Vector3(0, 0.45f, 1.0f), new Vector3(-35, 0, 0), parent: body);
-        Shape(m, neck, "NeckMesh", Pill, scales, new Vector3(0, 0.45f, 0), new Vector3(0.5f, 0.45f, 0.55f));
+        Shape(m, neck, "NeckMesh", Pill, scales, new Vector3(0, 0.55f, 0), new Vector3(0.52f, 1.15f, 0.58f));
         var head = m.Pivot("Head", new Vector3(0, 1.0f, 0.1f), new Vector3(35, 0, 0), parent: neck);
         Shape(m, head, "Skull", Block, scales, new Vector3(0, 0.1f, 0.35f), new Vector3(0.7f, 0.55f, 1.2f));
         Shape(m, head, "Jaw", Block, belly, new Vector3(0, -0.22f, 0.32f), new Vector3(0.6f, 0.16f, 1.05f), new Vector3(8, 0, 0));
