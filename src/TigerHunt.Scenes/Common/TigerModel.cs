@@ -69,8 +69,8 @@ public sealed class TigerModel
 
         var tail = m.Pivot("Tail", new Vector3(0, 0.2f, -1.25f), rotation: new Vector3(-35, 0, 0), parent: bodyPivot);
         t.Tail = tail.Transform;
-        m.Part("TailMesh", Mesh.Capsule(0.5f, 1f, 6, 2), coat, new Vector3(0, 0, -0.55f), rotation: new Vector3(90, 0, 0), scale: new Vector3(0.14f, 1.15f, 0.14f), parent: tail);
-        m.Part("TailTip", Mesh.Sphere(0.5f, 6, 4), dark, new Vector3(0, 0, -1.15f), scale: new Vector3(0.17f, 0.17f, 0.22f), parent: tail);
+        m.Part("TailMesh", Mesh.Capsule(0.5f, 1f, 6, 2), coat, new Vector3(0, 0, -0.55f), rotation: new Vector3(90, 0, 0), scale: new Vector3(0.2f, 1.15f, 0.2f), parent: tail);
+        m.Part("TailTip", Mesh.Sphere(0.5f, 6, 4), dark, new Vector3(0, 0, -1.15f), scale: new Vector3(0.24f, 0.24f, 0.3f), parent: tail);
 
         // Every coat part draws with the body's own material.
         foreach (var r in t.Root.GetInChildren<MeshRenderer>(includeInactive: true))

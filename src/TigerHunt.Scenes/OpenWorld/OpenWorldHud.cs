@@ -88,9 +88,9 @@ public static class OpenWorldHud
 
         // Bottom left: the on-screen stick.
         var stickBase = ui.Rect("Stick", hud, BottomLeft, new Vector2(90, 90), new Vector2(250, 250), pivot: BottomLeft);
-        var baseImage = stickBase.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = new UiColor(1, 1, 1, 0.18f); });
+        var baseImage = stickBase.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = new UiColor(0.05f, 0.07f, 0.1f, 0.3f); });
         var knob = ui.Rect("Knob", stickBase, Center, Vector2.Zero, new Vector2(110, 110));
-        knob.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = new UiColor(1, 1, 1, 0.55f); i.BlocksPointer = false; });
+        knob.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = new UiColor(1, 1, 1, 0.7f); i.BlocksPointer = false; });
         kit.stick = stickBase.Add<VirtualStick>(s => { s.area = baseImage; s.knob = knob.Transform; });
 
         BuildPanels(ui, gm, panels, overlay);
