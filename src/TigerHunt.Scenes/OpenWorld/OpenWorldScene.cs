@@ -197,6 +197,7 @@ public static class OpenWorldScene
         // The animals first: the zones' builder gives every huntable animal its fire-shot damage component.
         OpenWorldAnimals.Populate(ctx);
         OpenWorldZones.Place(ctx);
+        OpenWorldTrials.Place(ctx);
 
         // --- navigation for the animals ----------------------------------------------------------
         var bake = new NavBakeSettings
