@@ -18,7 +18,7 @@ public static class OpenWorldTrials
     /// Half the edge of each pickup's trigger volume.
     public const float TriggerRadius = 2.2f;
     public const string NoticeText = "You already wear this skin";
-    const float ModelScale = 0.45f;
+    const float ModelScale = 0.6f;
 
     static readonly Vector2 Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0);
 
@@ -51,7 +51,7 @@ public static class OpenWorldTrials
 
             // Child 0: the skin model, small and turning.
             var model = TigerModel.Build(b, "SkinModel", Skins.Material(skin), pickup);
-            model.Root.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
+            model.Root.Transform.LocalPosition = new Vector3(0, 0.76f, 0);
             model.Root.Transform.LocalScale = new Vector3(ModelScale);
             model.Root.Add<Turntable>();
 
