@@ -131,7 +131,7 @@ public sealed class HuntEdgeTests
         f.T.Step();
         var normal = Vector3.Normalize(new Vector3(-0.5f, 1f, 0f));
         Assert.Equal(tilts, Vector3.Dot(r.Transform.Up, normal) > 0.9999f);
-        Assert.Equal(!tilts, Vector3.Dot(r.Transform.Up, Vector3.UnitY) > 0.9999f);
+        Assert.Equal(!tilts, Vector3.Dot(r.Transform.Up, new Vector3(0f, 1f, 0f)) > 0.9999f);
         // The heading, seen from above, is unchanged.
         var flat = Vector3.Normalize(r.Transform.Forward with { Y = 0 });
         Assert.True(Vector3.Dot(flat, Vector3.Normalize(forward with { Y = 0 })) > 0.999f);
