@@ -245,4 +245,82 @@ public sealed class WaypointTests : IDisposable
         Assert.False(Run(w));
         Assert.Same(points[1], w.currentwaypoint);
     }
+
+    /// A walker with its own speed and conditions, built on the shared walker rule as the farm movers, the
+    /// companion mother and the race competitors are.
+    sealed class OtherWalker : Component
+    {
+        public waypoints waypoints = null!;
+        public float moveSpeed;
+        public SceneObject? currentwaypoint;
+        public float speed;
+        public bool stop, go = true;
+
+        protected override void OnStarted() => WaypointWalker.Begin(this, waypoints, ref currentwaypoint);
+        protected override void OnFrame() =>
+            WaypointWalker.Step(this, waypoints, speed, stop || waypoints.end, go && !waypoints.end, ref moveSpeed, ref currentwaypoint);
+    }
+
+    List<OtherWalker> BuildOthers(Vector3[] at, params float[] speeds)
+    {
+        var walkers = new List<OtherWalker>();
+        t.LoadFixture(b =>
+        {
+            route = b.Object("Route");
+            var path = route.Add<waypoints>();
+            foreach (var p in at) { var pt = b.Object("P" + points.Count, route); pt.Transform.Position = p; points.Add(pt); }
+            foreach (var sp in speeds)
+            {
+                var o = b.Object("Walker" + walkers.Count);
+                o.Add<Animator>(a => a.Controller = new AnimatorController("walker").Bool("run").State("Idle"));
+                walkers.Add(o.Add<OtherWalker>(w => { w.waypoints = path; w.speed = sp; }));
+            }
+        });
+        return walkers;
+    }
+
+    [Theory]
+    // the faster walker ends the route; the slower one stops mid-route at once, whichever runs first
+    [InlineData(20f, 5f)]
+    [InlineData(5f, 20f)]
+    public void When_the_faster_walker_passes_the_last_point_the_slower_stops_mid_route(float speedA, float speedB)
+    {
+        var walkers = BuildOthers(new[] { Z(0), Z(10) }, speedA, speedB);
+        var (fast, slow) = speedA > speedB ? (walkers[0], walkers[1]) : (walkers[1], walkers[0]);
+        t.RunUntil(() => Path.end, 2f, "route end");
+        t.World.Step(Dt);
+        var stoppedAt = slow.Transform.Position.Z;
+        for (int i = 0; i < 10; i++) t.World.Step(Dt);
+        Assert.InRange(stoppedAt, 0.1f, 5f);
+        Assert.Equal(stoppedAt, slow.Transform.Position.Z);
+        Assert.True(Vector3.Distance(Z(10), fast.Transform.Position) < 0.1f);   // arrival counts within 0.1
+        foreach (var w in walkers) { Assert.False(w.Get<Animator>()!.GetBool("run")); Assert.Equal(0f, w.moveSpeed); }
+    }
+
+    [Theory]
+    // neither stop nor go: speed, "run" and position stay as they were; stop wins over go
+    [InlineData(false, false, 7f, true, 1.4f)]
+    [InlineData(true, true, 0f, false, 1.4f)]
+    [InlineData(false, true, 7f, true, 2.8f)]
+    public void The_conditions_decide_each_frame(bool stop, bool go, float speedAfter, bool runAfter, float zAfter)
+    {
+        var w = BuildOthers(new[] { Z(0), Z(10) }, 7f)[0];
+        t.World.Step(Dt);
+        t.World.Step(Dt);
+        w.stop = stop;
+        w.go = go;
+        t.World.Step(Dt);
+        t.World.Step(Dt);
+        Assert.Equal(speedAfter, w.moveSpeed);
+        Assert.Equal(runAfter, w.Get<Animator>()!.GetBool("run"));
+        Assert.Equal(zAfter, w.Transform.Position.Z, 4);
+    }
+
+    [Fact]
+    public void A_route_without_points_is_a_scene_error_naming_the_route()
+    {
+        t.AllowErrors = true;
+        BuildOthers(Array.Empty<Vector3>(), 5f);
+        Assert.Contains(t.World.Log.Errors, e => e.Contains("route \"Route\" has no points"));
+    }
 }
