@@ -103,6 +103,13 @@ public sealed class Attacker_general : Predator
 
     protected override void Death()
     {
+        FallDown();
+        StartRoutine(ddestroy());
+    }
+
+    /// What a death by a hit and the boss's lost fight both do first: the predator stops, falls and bleeds.
+    void FallDown()
+    {
         scriptCalled = false;
         animator.SetBool("run", false);
         animator.SetBool("attack", false);
@@ -112,7 +119,6 @@ public sealed class Attacker_general : Predator
         if (rb != null) rb.Constraints = Constraints.FreezeAll;
         attackRadius = 1000f;
         bloodParticles?.SetActive(true);
-        StartRoutine(ddestroy());
     }
 
     IEnumerator<Wait?> ddestroy()
@@ -149,15 +155,7 @@ public sealed class Attacker_general : Predator
 
     public void Die()
     {
-        scriptCalled = false;
-        animator.SetBool("run", false);
-        animator.SetBool("attack", false);
-        animator.SetBool("die", true);
-        dinoManage = false;
-        health.Owner.SetActive(false);
-        if (rb != null) rb.Constraints = Constraints.FreezeAll;
-        attackRadius = 1000f;
-        bloodParticles?.SetActive(true);
+        FallDown();
         dinoParticles?.SetActive(false);
         CancelCalls(nameof(Follow_Player));
         CallLater(nameof(Hide), 10f);
