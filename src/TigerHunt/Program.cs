@@ -28,6 +28,7 @@ public static class Program
             world.Dispose();
             return 1;
         }
+        using var gameLog = options.Headless ? null : GameLog.Attach(world, Console.Error);
         if (options.Scene != null && world.Scenes.IndexOf(options.Scene) < 0)
         {
             Console.Error.WriteLine($"Unknown scene \"{options.Scene}\". Scenes: {string.Join(", ", world.Scenes.BuildList)}");
