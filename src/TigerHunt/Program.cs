@@ -12,13 +12,17 @@ public static class Program
         var (options, error) = Options.Parse(args);
         if (options == null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(Options.Usage);
+            Console.Error.WriteLine(error + " (--help shows the usage)");
             return 2;
         }
-        if (options.Script != null && !File.Exists(options.Script))
+        if (options.Help)
         {
-            Console.Error.WriteLine($"No scenario file \"{options.Script}\"");
+            Console.Out.WriteLine(Options.Usage);
+            return 0;
+        }
+        if (options.Script != null && Options.CheckScript(options.Script) is { } scriptProblem)
+        {
+            Console.Error.WriteLine(scriptProblem);
             return 2;
         }
         var world = CreateWorld(options);
