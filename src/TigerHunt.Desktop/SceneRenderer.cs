@@ -116,14 +116,14 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static readonly Comparison<VisibleRenderer> ByState = static (a, b) =>
     {
-        int c = StateKey(a.Renderer, texture: true).CompareTo(StateKey(b.Renderer, texture: true));
-        return c != 0 ? c : StateKey(a.Renderer, texture: false).CompareTo(StateKey(b.Renderer, texture: false));
+        int c = StateKey(a, texture: true).CompareTo(StateKey(b, texture: true));
+        return c != 0 ? c : StateKey(a, texture: false).CompareTo(StateKey(b, texture: false));
     };
 
-    static int StateKey(Renderer r, bool texture)
+    static int StateKey(in VisibleRenderer v, bool texture)
     {
-        if (texture) return r.MaterialAt(0)?.MainTexture is { } t ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(t) : 0;
-        return r is MeshRenderer { Mesh: { } m } ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m) : 0;
+        if (texture) return v.Renderer.MaterialAt(0)?.MainTexture is { } t ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(t) : 0;
+        return v.MeshToDraw(0f) is { } m ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m) : 0;
     }
 
     static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
