@@ -41,6 +41,9 @@ public sealed class FollowCamera : Component
         Place(1f - MathF.Exp(-followSharpness * dt));
     }
 
+    /// Puts the camera where its orbit wants it at once, without the catch-up (after a jump cut).
+    public void SnapBehindTarget() => Place(1f);
+
     void Place(float blend)
     {
         if (target == null || !Alive(target.Owner)) return;
