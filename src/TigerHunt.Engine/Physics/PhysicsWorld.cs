@@ -29,6 +29,10 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
 {
     /// Every layer.
     public const int AllLayers = ~0;
+    /// Solids that only block the follow camera's view (a tree's crown, which nothing walks on or into).
+    public const int CameraOnlyLayer = 2;
+    /// What a ray cast meets unless it asks for other layers: every layer but the camera's own.
+    public const int DefaultRaycastLayers = AllLayers & ~(1 << CameraOnlyLayer);
 
     readonly JWorld sim;
     readonly List<BodyHost> hosts = new();
@@ -474,7 +478,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     /// The nearest solid collider along the ray within maxDistance (triggers are passed through), on a layer
     /// of `layerMask`, not on `ignore` (nor moving with a body on it).
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
-        int layerMask = AllLayers, SceneObject? ignore = null)
+        int layerMask = DefaultRaycastLayers, SceneObject? ignore = null)
     {
         hit = default;
         float len = direction.Length();
@@ -494,7 +498,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     /// Every solid collider along the ray within maxDistance, nearest first, one hit per collider; returns
     /// how many were added to `results` (which is cleared first).
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results,
-        int layerMask = AllLayers, SceneObject? ignore = null)
+        int layerMask = DefaultRaycastLayers, SceneObject? ignore = null)
     {
         results.Clear();
         float len = direction.Length();
