@@ -15,6 +15,9 @@ public sealed record Options
     public string? Script { get; init; }
     /// --help: print the usage and exit.
     public bool Help { get; init; }
+    /// The window's size at start, e.g. 960x540 to see the smallest window.
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
 
     /// The longest wait before a screenshot: longer is a typing slip, not a plan.
     public const float MaxScreenshotAfter = 3600f;
@@ -22,7 +25,7 @@ public sealed record Options
     public const long MaxScriptBytes = 1L << 20;
 
     public const string Usage =
-        "Usage: TigerHunt [--scene NAME] [--data-dir DIR] [--offline] [--seed N]\n" +
+        "Usage: TigerHunt [--scene NAME] [--data-dir DIR] [--offline] [--seed N] [--size WxH]\n" +
         "                 [--screenshot FILE [--after SECONDS]] [--headless --script FILE] [--help]";
 
     /// Parses the arguments; on a bad one returns null and the message.
@@ -74,6 +77,17 @@ public sealed record Options
                             error = $"--after needs a number of seconds from 0 to {MaxScreenshotAfter:0}, not \"{Shown(v)}\"";
                         o = o with { ScreenshotAfter = s };
                         afterGiven = true;
+                        break;
+                    }
+                case "--size":
+                    {
+                        var v = Value();
+                        if (error != null) break;
+                        var wh = v.Split('x');
+                        if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                            || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 320 || h < 200 || w > 7680 || h > 4320)
+                            error = $"--size needs a window size such as 960x540, not \"{Shown(v)}\"";
+                        else o = o with { Width = w, Height = h };
                         break;
                     }
                 default: error = $"Unknown argument \"{Shown(a)}\""; break;

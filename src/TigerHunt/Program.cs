@@ -50,6 +50,8 @@ public static class Program
                 StartScene = options.Scene,
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotAfter = options.ScreenshotAfter,
+                Width = options.Width,
+                Height = options.Height,
                 // In the window a scenario drives the game as a player would, e.g. before a screenshot.
                 AfterStart = options.Script == null ? null : w =>
                 {
