@@ -13,10 +13,13 @@ public sealed record Options
     public float ScreenshotAfter { get; init; } = 2f;
     public bool Headless { get; init; }
     public string? Script { get; init; }
+    /// The window's size at start, e.g. 960x540 to see the smallest window.
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
 
     public const string Usage =
         "Usage: TigerHunt [--scene NAME] [--data-dir DIR] [--offline] [--seed N]\n" +
-        "                 [--screenshot FILE --after SECONDS] [--headless] [--script FILE]";
+        "                 [--screenshot FILE --after SECONDS] [--headless] [--script FILE] [--size WxH]";
 
     /// Parses the arguments; on a bad one returns null and the message.
     public static (Options? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -48,6 +51,16 @@ public sealed record Options
                         if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || s < 0 || float.IsNaN(s))
                             return (null, $"--after needs a number of seconds, not \"{v}\"");
                         o = o with { ScreenshotAfter = s };
+                        break;
+                    }
+                case "--size":
+                    {
+                        var v = Next() ?? Missing(a);
+                        var wh = v.Split('x');
+                        if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                            || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 320 || h < 200 || w > 7680 || h > 4320)
+                            return (null, $"--size needs a window size such as 960x540, not \"{v}\"");
+                        o = o with { Width = w, Height = h };
                         break;
                     }
                 default: return (null, $"Unknown argument \"{a}\"");

@@ -22,6 +22,12 @@ public static class Program
             return 2;
         }
         var world = CreateWorld(options);
+        if (world.DataFolderInUse)
+        {
+            Console.Error.WriteLine($"Another game is running on the data folder {world.Options.DataDir}; close it first, or pass another --data-dir.");
+            world.Dispose();
+            return 1;
+        }
         if (options.Scene != null && world.Scenes.IndexOf(options.Scene) < 0)
         {
             Console.Error.WriteLine($"Unknown scene \"{options.Scene}\". Scenes: {string.Join(", ", world.Scenes.BuildList)}");
@@ -39,6 +45,8 @@ public static class Program
                 StartScene = options.Scene,
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotAfter = options.ScreenshotAfter,
+                Width = options.Width,
+                Height = options.Height,
                 // In the window a scenario drives the game as a player would, e.g. before a screenshot.
                 AfterStart = options.Script == null ? null : w =>
                 {

@@ -16,7 +16,7 @@ public sealed class DesktopAnalytics : IAnalytics, IDisposable
     public DesktopAnalytics(World world)
     {
         this.world = world;
-        file = new ServiceLogFile(world.Options.DataDir, FileName, world.Log);
+        file = new ServiceLogFile(world.DataDir, FileName, world.Log);
     }
 
     public IReadOnlyList<AnalyticsEvent> Events { get { lock (gate) return events.ToArray(); } }

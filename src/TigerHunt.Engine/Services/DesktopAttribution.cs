@@ -16,7 +16,7 @@ public sealed class DesktopAttribution : IAttribution, IDisposable
     public DesktopAttribution(World world)
     {
         this.world = world;
-        file = new ServiceLogFile(world.Options.DataDir, FileName, world.Log);
+        file = new ServiceLogFile(world.DataDir, FileName, world.Log);
     }
 
     public IReadOnlyList<AdRevenueReport> Reports { get { lock (gate) return reports.ToArray(); } }
