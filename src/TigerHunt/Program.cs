@@ -77,7 +77,7 @@ public static class Program
         });
         GameSettings.Current = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings.json"), world.Log);
         DesktopServices.Install(world, options.Headless ? null : new SystemLinkOpener());
-        GameScenes.Register(world);
+        GameScenes.Register(world, keptServicesFirst: true);
         return world;
     }
 }
