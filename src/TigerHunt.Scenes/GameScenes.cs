@@ -12,7 +12,7 @@ public static class GameScenes
         world.Scenes.Add(SceneNames.Main_Menu, _ => { });
         world.Scenes.Add(SceneNames.Gameplay_Family, _ => { });
         world.Scenes.Add(SceneNames.OpenWorldTiger, OpenWorld.OpenWorldScene.Build);
-        world.Scenes.Add(SceneNames.Gameplay_Runner, _ => { });
+        world.Scenes.Add(SceneNames.Gameplay_Runner, Runner.RunnerScene.Build);
         world.Scenes.Add(SceneNames.CharacterCustomization, _ => { });
     }
 }
