@@ -2,6 +2,7 @@ using TigerHunt.Game.Ads;
 using TigerHunt.Game.FrontEnd;
 using TigerHunt.Game.LevelMode;
 using TigerHunt.Game.OpenWorld;
+using TigerHunt.Game.Runner;
 
 namespace TigerHunt.Game.Shared;
 
@@ -27,5 +28,7 @@ public static class GameStatics
         Gamemanager_open.returningFromCustomization = false;
         buttonwaitfrontspikes.instance = null;
         buttonwaitstonefire.instance = null;
+        TigerRunner.instance = null;
+        gameManager_Raccer.instance = null;
     }
 }
