@@ -15,7 +15,7 @@ public class PlacementTests
         public override string ToString() => Name;
     }
 
-    public static TheoryData<PlacementCase> Cases => new()
+    public static TheoryData<PlacementCase> Cases => new(new PlacementCase[]
     {
         new("banner", "banner", true, true, "ShowBanner b1", ""),
         new("banner shown again on close", "banner+close", true, true, "ShowBanner b1", "ShowBanner b1"),
@@ -30,7 +30,7 @@ public class PlacementTests
         new("interstitial", "interstitial", true, true, "ShowInterstitial", ""),
         new("interstitial offline", "interstitial", false, true, "", ""),
         new("interstitial without a service", "interstitial", true, false, "", ""),
-    };
+    });
 
     [Theory, MemberData(nameof(Cases))]
     public void A_placement_acts_when_its_panel_opens_and_closes(PlacementCase c)
