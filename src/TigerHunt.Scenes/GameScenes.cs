@@ -10,7 +10,7 @@ public static class GameScenes
     {
         world.Scenes.Add(SceneNames.Startup, _ => { });
         world.Scenes.Add(SceneNames.Main_Menu, _ => { });
-        world.Scenes.Add(SceneNames.Gameplay_Family, _ => { });
+        world.Scenes.Add(SceneNames.Gameplay_Family, Level.LevelScene.Build);
         world.Scenes.Add(SceneNames.OpenWorldTiger, OpenWorld.OpenWorldScene.Build);
         world.Scenes.Add(SceneNames.Gameplay_Runner, _ => { });
         world.Scenes.Add(SceneNames.CharacterCustomization, _ => { });
