@@ -302,6 +302,8 @@ public sealed partial class gamemanager_porani : GameplayShell
         AddCoins(0);
         CancelCalls(nameof(Tiger_Sounds_Play));
         var results = ResultsPanel;
+        // The results panel asks for an interstitial when it opens, except at the first win (rating first).
+        if (results?.Get<Show_InterstitialAd>() is { } placement) placement.Enabled = store.GetInt(Keys.InGameRate) == 1;
         var ratingPanel = RatingPanel;
         if (store.GetInt(Keys.InGameRate) == 0)
         {

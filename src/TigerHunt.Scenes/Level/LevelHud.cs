@@ -179,6 +179,7 @@ public static class LevelHud
     {
         var win = ui.Fill("Win", panels, active: false);
         var (results, rCard) = ui.Modal("Results", win, "LEVEL COMPLETE", new Vector2(1000, 700), UiKit.Gold);
+        results.Add<Show_InterstitialAd>();
         ui.Label("Reward", rCard, "+100 COINS", 56, Center, new Vector2(0, 200), new Vector2(800, 80), color: UiKit.Gold);
         var coins = ui.Rect("Coins", rCard, Center, new Vector2(0, 100), new Vector2(360, 84));
         ui.Panel(coins, UiKit.Chip, radius: 42, border: UiKit.Gold, borderWidth: 3);
