@@ -3,6 +3,7 @@ using TigerHunt.Game.FrontEnd;
 using TigerHunt.Game.LevelMode;
 using TigerHunt.Game.OpenWorld;
 using TigerHunt.Game.Runner;
+using TigerHunt.Game.WildAnimals;
 
 namespace TigerHunt.Game.Shared;
 
@@ -23,6 +24,9 @@ public static class GameStatics
         ToastUtils.Instance = null;
         CharacterCustomization.instance = null;
         gamemanager_porani.instance = null;
+        gamemanager_porani.lastPosition = default;
+        cutscenemanager_gamemanager.instance = null;
+        pig_controller.count = 0;
         Gamemanager_open.instance = null;
         Gamemanager_open.lastPosition = default;
         Gamemanager_open.returningFromCustomization = false;
