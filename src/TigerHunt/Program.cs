@@ -12,13 +12,17 @@ public static class Program
         var (options, error) = Options.Parse(args);
         if (options == null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(Options.Usage);
+            Console.Error.WriteLine(error + " (--help shows the usage)");
             return 2;
         }
-        if (options.Script != null && !File.Exists(options.Script))
+        if (options.Help)
         {
-            Console.Error.WriteLine($"No scenario file \"{options.Script}\"");
+            Console.Out.WriteLine(Options.Usage);
+            return 0;
+        }
+        if (options.Script != null && Options.CheckScript(options.Script) is { } scriptProblem)
+        {
+            Console.Error.WriteLine(scriptProblem);
             return 2;
         }
         var world = CreateWorld(options);
@@ -28,6 +32,7 @@ public static class Program
             world.Dispose();
             return 1;
         }
+        using var gameLog = options.Headless ? null : GameLog.Attach(world, Console.Error);
         if (options.Scene != null && world.Scenes.IndexOf(options.Scene) < 0)
         {
             Console.Error.WriteLine($"Unknown scene \"{options.Scene}\". Scenes: {string.Join(", ", world.Scenes.BuildList)}");
@@ -40,7 +45,8 @@ public static class Program
                 world.Log.Echo = null;
                 return ScenarioRunner.RunFile(world, options.Script!, Console.Out, options.Scene);
             }
-            return Desktop.DesktopHost.Run(world, new Desktop.DesktopOptions
+            int scenarioFailed = 0;
+            int exit = Desktop.DesktopHost.Run(world, new Desktop.DesktopOptions
             {
                 StartScene = options.Scene,
                 ScreenshotFile = options.ScreenshotFile,
@@ -52,8 +58,11 @@ public static class Program
                 {
                     var runner = new ScenarioRunner(w, Console.Out);
                     runner.Run(File.ReadAllLines(options.Script), Path.GetFileName(options.Script));
+                    scenarioFailed = runner.Failed;
                 },
             });
+            // A scenario that failed in the window fails the run, as it does headless.
+            return exit == 0 && scenarioFailed > 0 ? 1 : exit;
         }
         finally
         {
@@ -72,7 +81,7 @@ public static class Program
         });
         GameSettings.Current = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings.json"), world.Log);
         DesktopServices.Install(world, options.Headless ? null : new SystemLinkOpener());
-        GameScenes.Register(world);
+        GameScenes.Register(world, keptServicesFirst: true);
         return world;
     }
 }

@@ -191,6 +191,14 @@ public sealed class World : IDisposable
         catch (Exception e) { Log.Error($"Exception in {s.GetType().Name}: {e}"); }
     }
 
+    /// The application went to the background (true) or came back from it (false): every alive, created
+    /// component hears it, those kept across loads included. Hosts call it between frames, on change only.
+    public void NotifyAppPaused(bool paused)
+    {
+        foreach (var c in allComponents.ToArray())
+            if (c.created && Alive(c)) Guard(c, c => c.CallAppPaused(paused));
+    }
+
     // --- registration and lifecycle ----------------------------------------------------------
 
     internal void RegisterObject(SceneObject o)
@@ -522,6 +530,9 @@ public sealed class World : IDisposable
     /// Writes what is unsaved and stops the services.
     public void Dispose()
     {
+        // Game statics may still hold this world's objects (a manager's `instance`): they count as gone.
+        Scenes.Active.State = Scene.LoadState.Unloaded;
+        Scenes.Persistent.State = Scene.LoadState.Unloaded;
         Store.FlushAtExit();
         Services.Dispose();
         Physics.Dispose();

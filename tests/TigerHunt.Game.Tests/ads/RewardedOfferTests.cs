@@ -15,21 +15,21 @@ public class RewardedOfferTests
 
     const string NoNet = ToastTexts.NoInternetConnection, NoAd = ToastTexts.NoAdLoaded;
 
-    public static TheoryData<OfferCase> Cases => new()
+    public static TheoryData<OfferCase> Cases => new(new OfferCase[]
     {
         new("no service, online", false, true, true, true, "A A I", [], null, 0, 0, 0, null),
         new("no service, offline", false, false, true, true, "A I", [], null, 0, 0, 0, null),
         new("offline with a rewarded ad loaded", true, false, true, false, "A", [NoNet], null, 0, 0, 0, null),
         new("no ad loaded, pressed twice before the load ends", true, true, false, false, "A A", [NoAd, NoAd], null, 0, 0, 2, null),
-        new("ad loaded, watched to its reward", true, true, true, false, "A reward", [], null, 1, 0, 0, nameof(OfferOwner.GiveA)),
+        new("ad loaded, watched to its reward: paid once, then the callback is gone", true, true, true, false, "A reward", [], null, 1, 0, 0, null),
         new("ad loaded, on screen", true, true, true, false, "A", [], "rewarded", 0, 0, 0, nameof(OfferOwner.GiveA)),
         new("closed early, callback stays until another button replaces it", true, true, true, false,
-            "A close load B reward", [], null, 0, 1, 1, nameof(OfferOwner.GiveB)),
+            "A close load B reward", [], null, 0, 1, 1, null),
         new("closed early, nothing granted", true, true, true, false, "A close", [], null, 0, 0, 0, nameof(OfferOwner.GiveA)),
         new("interstitial request, none loaded", true, true, false, false, "I", [], null, 0, 0, 0, null),
         new("interstitial request, offline with one loaded", true, false, false, true, "I", [], null, 0, 0, 0, null),
         new("interstitial request, online with one loaded", true, true, false, true, "I", [], "interstitial", 0, 0, 0, null),
-    };
+    });
 
     [Theory, MemberData(nameof(Cases))]
     public void Offers_and_requests(OfferCase c)

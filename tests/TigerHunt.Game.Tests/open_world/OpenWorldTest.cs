@@ -48,8 +48,13 @@ public sealed class OpenWorldTest : IDisposable
         Gamemanager_open.returningFromCustomization = false;
         Ads_Manager.instance = null;
         Ads_Manager.NotifyReward = null;
+        Ads_Manager.firstOpen = true;
         ToastUtils.Instance = null;
         CharacterCustomization.instance = null;
+        Game.LevelMode.gamemanager_porani.instance = null;
+        Game.LevelMode.gamemanager_porani.lastPosition = default;
+        Game.LevelMode.cutscenemanager_gamemanager.instance = null;
+        Game.WildAnimals.pig_controller.count = 0;
     }
 
     public World World => test.World;
