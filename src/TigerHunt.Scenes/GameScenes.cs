@@ -9,7 +9,7 @@ public static class GameScenes
     public static void Register(World world)
     {
         world.Scenes.Add(SceneNames.Startup, _ => { });
-        world.Scenes.Add(SceneNames.Main_Menu, _ => { });
+        world.Scenes.Add(SceneNames.Main_Menu, MainMenu.MainMenuScene.Build);
         world.Scenes.Add(SceneNames.Gameplay_Family, _ => { });
         world.Scenes.Add(SceneNames.OpenWorldTiger, OpenWorld.OpenWorldScene.Build);
         world.Scenes.Add(SceneNames.Gameplay_Runner, _ => { });
