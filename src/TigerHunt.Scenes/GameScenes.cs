@@ -13,6 +13,6 @@ public static class GameScenes
         world.Scenes.Add(SceneNames.Gameplay_Family, _ => { });
         world.Scenes.Add(SceneNames.OpenWorldTiger, OpenWorld.OpenWorldScene.Build);
         world.Scenes.Add(SceneNames.Gameplay_Runner, _ => { });
-        world.Scenes.Add(SceneNames.CharacterCustomization, _ => { });
+        world.Scenes.Add(SceneNames.CharacterCustomization, Customization.CustomizationScene.Build);
     }
 }

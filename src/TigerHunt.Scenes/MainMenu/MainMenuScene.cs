@@ -78,7 +78,7 @@ public static class MainMenuScene
         return new Cameras(main, selection);
     }
 
-    static Sounds BuildSounds(SceneBuilder b)
+    public static Sounds BuildSounds(SceneBuilder b)
     {
         var root = b.Object("Sounds");
         AudioSource Source(string name, string clip, float volume, bool loop = false) =>

@@ -50,6 +50,9 @@ public sealed class OpenWorldTest : IDisposable
         Ads_Manager.NotifyReward = null;
         ToastUtils.Instance = null;
         CharacterCustomization.instance = null;
+        main_manager.instance = null;
+        LevelSelection.instance = null;
+        PlayerSelection.instance = null;
     }
 
     public World World => test.World;
