@@ -21,7 +21,9 @@ public sealed class DesktopSession : IDisposable
     readonly RaylibSoundBackend? sound;
     readonly string? screenshotFile;
     int windowedWidth, windowedHeight;
+    bool minimised;
     bool disposed;
+    RaylibInputSource? input;
 
     DesktopSession(World world, DesktopOptions options, DrawSystem draw, RaylibSoundBackend? sound)
     {
@@ -57,7 +59,8 @@ public sealed class DesktopSession : IDisposable
         var renderer = new SceneRenderer();
         var draw = world.AddSystem(new DrawSystem(world, renderer));
         UiPainter.Load(FontPath);
-        world.Input.Source = new GatedInputSource(new RaylibInputSource(), () => ServiceOverlay.CapturesInput(world));
+        var input = new RaylibInputSource(world.Log.Info);
+        world.Input.Source = new GatedInputSource(input, () => ServiceOverlay.CapturesInput(world));
 
         ClipSynth.PrepareAll();
         var sound = options.Sound ? RaylibSoundBackend.TryOpen() : null;
@@ -67,7 +70,7 @@ public sealed class DesktopSession : IDisposable
             world.Audio.Backend = sound;
         }
 
-        var session = new DesktopSession(world, options, draw, sound);
+        var session = new DesktopSession(world, options, draw, sound) { input = input };
         string? start = options.StartScene ?? (world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : null);
         if (start != null) world.Scenes.LoadNow(start);
         return session;
@@ -85,6 +88,14 @@ public sealed class DesktopSession : IDisposable
         if (Finished) return false;
         if (Raylib.WindowShouldClose() || world.QuitRequested) { Finished = true; return false; }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        // Minimised is the phone's background; restored, the application resumes. A mere change of focus
+        // is neither.
+        bool nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            world.NotifyAppPaused(minimised);
+        }
         if (screenshotFile != null && !draw.ScreenshotWritten && draw.ScreenshotError == null &&
             world.Time.RealTime >= options.ScreenshotAfter)
             draw.PendingScreenshot = screenshotFile;
@@ -118,6 +129,7 @@ public sealed class DesktopSession : IDisposable
         disposed = true;
         world.Audio.Backend = null;
         sound?.Dispose();
+        input?.Dispose();
         draw.Renderer.Dispose();
         Raylib.CloseWindow();
     }

@@ -8,6 +8,8 @@ namespace TigerHunt.Desktop;
 sealed class GatedInputSource(IInputSource inner, Func<bool> blocked) : IInputSource
 {
     bool Open => !blocked();
+    // Drained even while blocked, so that what was pressed on an ad is not replayed to the game after it.
+    public void BeginFrame() => inner.BeginFrame();
     public Vector2 PointerPosition => inner.PointerPosition;
     public bool PointerHeld => Open && inner.PointerHeld;
     public bool PointerWentDown => Open && inner.PointerWentDown;

@@ -12,16 +12,27 @@ public static class Program
         var (options, error) = Options.Parse(args);
         if (options == null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(Options.Usage);
+            Console.Error.WriteLine(error + " (--help shows the usage)");
             return 2;
         }
-        if (options.Script != null && !File.Exists(options.Script))
+        if (options.Help)
         {
-            Console.Error.WriteLine($"No scenario file \"{options.Script}\"");
+            Console.Out.WriteLine(Options.Usage);
+            return 0;
+        }
+        if (options.Script != null && Options.CheckScript(options.Script) is { } scriptProblem)
+        {
+            Console.Error.WriteLine(scriptProblem);
             return 2;
         }
         var world = CreateWorld(options);
+        if (world.DataFolderInUse)
+        {
+            Console.Error.WriteLine($"Another game is running on the data folder {world.Options.DataDir}; close it first, or pass another --data-dir.");
+            world.Dispose();
+            return 1;
+        }
+        using var gameLog = options.Headless ? null : GameLog.Attach(world, Console.Error);
         if (options.Scene != null && world.Scenes.IndexOf(options.Scene) < 0)
         {
             Console.Error.WriteLine($"Unknown scene \"{options.Scene}\". Scenes: {string.Join(", ", world.Scenes.BuildList)}");
@@ -39,6 +50,8 @@ public static class Program
                 StartScene = options.Scene,
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotAfter = options.ScreenshotAfter,
+                Width = options.Width,
+                Height = options.Height,
                 // In the window a scenario drives the game as a player would, e.g. before a screenshot.
                 AfterStart = options.Script == null ? null : w =>
                 {
@@ -64,7 +77,7 @@ public static class Program
         });
         GameSettings.Current = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings.json"), world.Log);
         DesktopServices.Install(world, options.Headless ? null : new SystemLinkOpener());
-        GameScenes.Register(world);
+        GameScenes.Register(world, keptServicesFirst: true);
         return world;
     }
 }

@@ -29,6 +29,7 @@ public sealed class World : IDisposable
     readonly List<Component> pendingStarts = new();
     readonly List<EngineObject> pendingDestroys = new();
     readonly List<EngineSystem> systems = new();
+    readonly DataFolderLock? folderLock;
     long nextSeq;
     int compactCounter;
 
@@ -43,7 +44,19 @@ public sealed class World : IDisposable
         Calls = new DelayedCalls(this);
         Scenes = new SceneManager(this);
         MainThread = new MainThreadQueue();
-        Store = KeyValueStore.Open(Options.DataDir, Log);
+        DataDir = Options.DataDir;
+        if (DataDir != null)
+        {
+            // One game per data folder: a second one would overwrite the first one's saves and logs.
+            var outcome = DataFolderLock.TryTake(DataDir, out folderLock, out var problem);
+            if (outcome == DataFolderLock.Outcome.InUse)
+            {
+                DataFolderInUse = true;
+                Log.Warning($"The data folder {DataDir} is in use by another running game ({problem}); this one saves nothing.");
+                DataDir = null;
+            }
+        }
+        Store = KeyValueStore.Open(DataDir, Log);
         Services = new ServiceRegistry(this);
         // The systems take their turns in this order within each phase.
         Input = AddSystem(new InputSystem(this));
@@ -57,6 +70,11 @@ public sealed class World : IDisposable
     }
 
     public WorldOptions Options { get; }
+    /// The folder this world writes its store and logs to: the options' one, or null when another game
+    /// holds it (or none was given).
+    public string? DataDir { get; }
+    /// True when another running game holds the data folder; the executable then stops.
+    public bool DataFolderInUse { get; }
     public DebugLog Log { get; }
     public RandomSource Random { get; }
     public Clock Time { get; }
@@ -123,7 +141,7 @@ public sealed class World : IDisposable
         foreach (var s in systems) Guard(s, static s => s.CallDraw());
         Routines.RunEndOfFrame();
         RunDestroys();
-        Store.FlushIfChanged();
+        Store.FlushIfDue(t.RealTime);
         Scenes.ApplyPendingLoad();
         foreach (var s in systems) Guard(s, static s => s.CallFrameEnd());
         if (++compactCounter >= 600) { compactCounter = 0; Compact(); }
@@ -171,6 +189,14 @@ public sealed class World : IDisposable
     {
         try { handler(s); }
         catch (Exception e) { Log.Error($"Exception in {s.GetType().Name}: {e}"); }
+    }
+
+    /// The application went to the background (true) or came back from it (false): every alive, created
+    /// component hears it, those kept across loads included. Hosts call it between frames, on change only.
+    public void NotifyAppPaused(bool paused)
+    {
+        foreach (var c in allComponents.ToArray())
+            if (c.created && Alive(c)) Guard(c, c => c.CallAppPaused(paused));
     }
 
     // --- registration and lifecycle ----------------------------------------------------------
@@ -504,9 +530,10 @@ public sealed class World : IDisposable
     /// Writes what is unsaved and stops the services.
     public void Dispose()
     {
-        Store.FlushIfChanged();
+        Store.FlushAtExit();
         Services.Dispose();
         Physics.Dispose();
+        folderLock?.Dispose();
     }
 
     sealed record HandlerFlags(bool Frame, bool Late, bool Physics)

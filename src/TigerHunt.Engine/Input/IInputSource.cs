@@ -18,4 +18,8 @@ public interface IInputSource
     bool KeyHeld(Key key);
     bool KeyWentDown(Key key);
     bool KeyWentUp(Key key);
+
+    /// Called once at the start of each frame, before anything else is read: a source that latches the
+    /// window's events (so that a press and release between two frames is not lost) takes them in here.
+    void BeginFrame() { }
 }

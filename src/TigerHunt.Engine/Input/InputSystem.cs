@@ -90,6 +90,7 @@ public sealed class InputSystem : EngineSystem
         MiddleButtonHeld = false; WheelDelta = 0f;
         if (src != null)
         {
+            src.BeginFrame();
             pos = src.PointerPosition;
             pHeld = src.PointerHeld; pDown = src.PointerWentDown; pUp = src.PointerWentUp;
             MiddleButtonHeld = src.MiddleButtonHeld;

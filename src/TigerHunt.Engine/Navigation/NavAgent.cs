@@ -35,6 +35,9 @@ public sealed class NavAgent : Component
     public float Acceleration { get; set; } = 8f;
     /// The agent stops when this much of its path (in x, z) is left.
     public float StoppingDistance { get; set; }
+    /// Turn about the world's up and keep the lean its object has been given (a body that tilts itself to
+    /// the slope it runs on); otherwise the agent holds its object upright.
+    public bool KeepsTilt { get; set; }
     /// How far an agent found off the grid when switched on may be moved to get onto it.
     public float SnapDistance { get; set; } = 5f;
 
@@ -249,7 +252,10 @@ public sealed class NavAgent : Component
         float current = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
         float wanted = MathF.Atan2(dx, dz) * MathUtil.Rad2Deg;
         float turn = Math.Clamp(MathUtil.DeltaAngle(current, wanted), -AngularSpeed * dt, AngularSpeed * dt);
-        Transform.Rotation = Quaternion.CreateFromYawPitchRoll((current + turn) * MathUtil.Deg2Rad, 0f, 0f);
+        if (!KeepsTilt)
+            Transform.Rotation = Quaternion.CreateFromYawPitchRoll((current + turn) * MathUtil.Deg2Rad, 0f, 0f);
+        else if (MathF.Abs(turn) > 1e-6f)
+            Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathUtil.Deg2Rad) * Transform.Rotation);
     }
 
     float PathLength(Vector3 from)

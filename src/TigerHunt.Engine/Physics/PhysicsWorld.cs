@@ -29,6 +29,10 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
 {
     /// Every layer.
     public const int AllLayers = ~0;
+    /// Solids that only block the follow camera's view (a tree's crown, which nothing walks on or into).
+    public const int CameraOnlyLayer = 2;
+    /// What a ray cast meets unless it asks for other layers: every layer but the camera's own.
+    public const int DefaultRaycastLayers = AllLayers & ~(1 << CameraOnlyLayer);
 
     readonly JWorld sim;
     readonly List<BodyHost> hosts = new();
@@ -238,9 +242,16 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
 
     // --- the step ------------------------------------------------------------------------------
 
+    /// Milliseconds the simulation took in the last fixed step, without the trigger and contact handlers
+    /// (the benchmarks report it).
+    public double LastStepMilliseconds { get; private set; }
+    /// Fixed steps simulated so far.
+    public int StepsRun => stepIndex;
+
     protected override void OnFixedStep(float dt)
     {
         if (disposed) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         SyncStructure();
         SyncPoses();
         ApplyForces(dt);
@@ -249,6 +260,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         WriteBack();
         FindOverlaps();
         CollectEvents();
+        LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Dispatch();
     }
 
@@ -466,7 +478,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     /// The nearest solid collider along the ray within maxDistance (triggers are passed through), on a layer
     /// of `layerMask`, not on `ignore` (nor moving with a body on it).
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
-        int layerMask = AllLayers, SceneObject? ignore = null)
+        int layerMask = DefaultRaycastLayers, SceneObject? ignore = null)
     {
         hit = default;
         float len = direction.Length();
@@ -486,7 +498,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     /// Every solid collider along the ray within maxDistance, nearest first, one hit per collider; returns
     /// how many were added to `results` (which is cleared first).
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results,
-        int layerMask = AllLayers, SceneObject? ignore = null)
+        int layerMask = DefaultRaycastLayers, SceneObject? ignore = null)
     {
         results.Clear();
         float len = direction.Length();

@@ -33,7 +33,7 @@ public sealed class DesktopAdSdk : IAdMediationSdk, IDisposable
         this.app = app;
         // Its own stream, so that ads do not shift the game's random numbers.
         rng = new Random(unchecked(world.Options.Seed * 7919 + 104729));
-        file = new ServiceLogFile(world.Options.DataDir, FileName, world.Log);
+        file = new ServiceLogFile(world.DataDir, FileName, world.Log);
         events = new SdkEventThread(world.Log);
     }
 
@@ -430,6 +430,7 @@ public sealed class DesktopAdSdk : IAdMediationSdk, IDisposable
     {
         string line = $"{Now.ToString("0.000", CultureInfo.InvariantCulture)} {text}";
         lines.Add(line);
+        Core.RecentItems.Trim(lines);
         file.Append(line);
     }
 

@@ -16,7 +16,7 @@ public sealed class DesktopAttribution : IAttribution, IDisposable
     public DesktopAttribution(World world)
     {
         this.world = world;
-        file = new ServiceLogFile(world.Options.DataDir, FileName, world.Log);
+        file = new ServiceLogFile(world.DataDir, FileName, world.Log);
     }
 
     public IReadOnlyList<AdRevenueReport> Reports { get { lock (gate) return reports.ToArray(); } }
@@ -25,7 +25,11 @@ public sealed class DesktopAttribution : IAttribution, IDisposable
         IEnumerable<KeyValuePair<string, string>> extra)
     {
         var r = new AdRevenueReport(monetizationNetwork, mediationNetwork, revenue, currency, extra.ToArray());
-        lock (gate) reports.Add(r);
+        lock (gate)
+        {
+            reports.Add(r);
+            Core.RecentItems.Trim(reports);
+        }
         file.Append(ToJson(r, world.Time.RealTime));
     }
 

@@ -6,27 +6,43 @@ namespace TigerHunt.Engine.Storage;
 /// The persistent key-value store: integers, floats and strings under case-sensitive keys, held in memory
 /// and written to its file at the end of each frame that changed it.
 ///
-/// The file is replaced atomically: the new contents go to a temp file in the same folder, which is flushed
-/// to disk and then renamed over the old file, whose previous contents become the backup. A process killed
-/// at any moment therefore leaves either the old or the new state on disk, never a mix. Problems with the
-/// file or the folder are logged (one line each) and never thrown: the game keeps running on the values in
+/// The file is replaced atomically: the new contents go to a temp file in the same folder (created anew, so
+/// that a link planted under its name is never followed), which is flushed to disk and renamed over the old
+/// file; the folder is flushed after the rename where the platform allows. Before the rename the old file
+/// gets a second name, the backup, so the backup is always a complete earlier state. A process killed at any
+/// moment therefore leaves either the old or the new state on disk, never a mix.
+///
+/// Only bad contents are treated as corruption and moved aside. A save that cannot be read at all (no
+/// permission, an I/O error) may still hold the player's progress, so its files are left alone and nothing is
+/// written this run. A write that fails stays pending and is retried with a growing pause, and once more at
+/// exit. Problems are logged (one line each) and never thrown: the game keeps running on the values in
 /// memory. Like the rest of the world it is used from the main thread only.
 public sealed class KeyValueStore
 {
     public const string FileName = "store.dat";
+    /// How many moved-aside copies of each file are kept for inspection.
+    public const int KeptAside = 3;
+    /// The pause after the first failed write, doubled after each further failure up to MaxRetryPause.
+    public const double FirstRetryPause = 0.5, MaxRetryPause = 8;
 
     readonly Dictionary<string, StoredValue> values;
     readonly DebugLog? log;
-    readonly string? filePath, tempPath, backupPath;
+    readonly string? dir, filePath, tempPath, backupPath;
+    readonly HashSet<string> refusedKeys = new(StringComparer.Ordinal);
     byte[] buffer = Array.Empty<byte>();
-    bool changed;
-    bool writeFailing;
+    bool unsaved;
+    int failures;
+    double nextAttempt, lastNow;
+    bool backupWarned;
+    string? notSavingBecause;
+    long stateSize = StoreFormat.EmptySize;
 
     KeyValueStore(Dictionary<string, StoredValue> values, DebugLog? log, string? dir)
     {
         this.values = values;
         this.log = log;
         if (dir == null) return;
+        this.dir = dir;
         filePath = Path.Combine(dir, FileName);
         tempPath = filePath + ".tmp";
         backupPath = filePath + ".bak";
@@ -57,6 +73,12 @@ public sealed class KeyValueStore
     /// The file this store is written to; null when it lives in memory only.
     public string? FilePath => filePath;
 
+    /// False when this run writes nothing: a memory store, or a save that could not be read.
+    public bool Saves => filePath != null && notSavingBecause == null;
+
+    /// The largest state the writer produces: what the reader accepts. Tests lower it.
+    internal long SizeLimit { get; set; } = StoreFormat.MaxFileSize;
+
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? v.Bits : defaultValue;
 
@@ -72,35 +94,60 @@ public sealed class KeyValueStore
     public void SetFloat(string key, float value) => Set(key, new StoredValue(ValueKind.Float, BitConverter.SingleToInt32Bits(value), null));
     public void SetString(string key, string value) => Set(key, new StoredValue(ValueKind.String, 0, value ?? ""));
 
-    /// True when a value was set since the last write of the file (or the last attempt at one).
-    public bool Changed => changed;
+    /// True while values set in memory are not yet in the file (a failed write keeps it true).
+    public bool Changed => unsaved;
 
     /// Successful file writes so far (tests look at it to see that unchanged frames write nothing).
     internal int FilesWritten { get; private set; }
 
-    /// Writes the file if any value changed since the last write. A failed write is logged once, the values
-    /// stay in memory and the next change tries again.
+    /// Writes tried so far, failed ones included.
+    internal int WriteAttempts { get; private set; }
+
+    /// Writes that were followed by a successful flush of the folder.
+    internal int FoldersFlushed { get; private set; }
+
+    /// The end-of-frame write: writes if something is unsaved, unless an earlier write failed and its pause
+    /// (real seconds since that failure) has not run out yet.
+    public void FlushIfDue(double realTime)
+    {
+        lastNow = realTime;
+        if (!unsaved || (failures > 0 && realTime < nextAttempt)) return;
+        Write();
+    }
+
+    /// Writes now if anything is unsaved, whatever the pause after a failure (tests, tools).
     public void FlushIfChanged()
     {
-        if (!changed) return;
-        changed = false;
-        if (filePath == null) return;
+        if (unsaved) Write();
+    }
+
+    /// The last write at exit; says so when the latest changes could not be saved.
+    public void FlushAtExit()
+    {
+        if (!unsaved || !Saves) return;
+        Write();
+        if (unsaved) log?.Warning($"Key-value store: the last changes could not be written to {filePath} before exit.");
+    }
+
+    void Write()
+    {
+        if (filePath == null || notSavingBecause != null) { unsaved = false; return; }
+        WriteAttempts++;
         try
         {
             WriteFile();
             FilesWritten++;
-            if (writeFailing)
-            {
-                writeFailing = false;
-                log?.Info($"Key-value store: {filePath} written again.");
-            }
+            unsaved = false;
+            if (failures > 0) log?.Info($"Key-value store: {filePath} written again.");
+            failures = 0;
         }
         catch (Exception e) when (IsFileProblem(e))
         {
             TryDelete(tempPath!);
-            if (!writeFailing)
-                log?.Info($"Key-value store: could not write {filePath} ({e.Message}); values are kept in memory and the next change retries.");
-            writeFailing = true;
+            if (failures == 0)
+                log?.Info($"Key-value store: could not write {filePath} ({e.Message}); values are kept in memory and the write is retried.");
+            failures++;
+            nextAttempt = lastNow + Math.Min(FirstRetryPause * Math.Pow(2, failures - 1), MaxRetryPause);
         }
     }
 
@@ -109,23 +156,61 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         // Writing back the value a key already holds (the game does so for its wallet on every display)
         // must not cost a file write.
-        if (values.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        bool had = values.TryGetValue(key, out var old);
+        if (had && old.SameAs(value)) return;
+        // A state the reader would refuse must never reach the file: the good file would be replaced by one
+        // that loses everything at the next start.
+        long size = stateSize + StoreFormat.EntrySize(key, value) - (had ? StoreFormat.EntrySize(key, old) : 0);
+        if (size > SizeLimit)
+        {
+            if (refusedKeys.Add(key))
+                log?.Warning($"Key-value store: the value of \"{Clip(key)}\" is refused: the store would grow past {SizeLimit} bytes; the key keeps its previous value.");
+            return;
+        }
+        stateSize = size;
         values[key] = value;
-        changed = true;
+        unsaved = true;
     }
+
+    static string Clip(string key) => key.Length <= 60 ? key : key[..60] + "...";
 
     void WriteFile()
     {
         int length = StoreFormat.Write(values, ref buffer);
-        using (var stream = new FileStream(tempPath!, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        // A data folder removed while the game runs is made again rather than failing every later write.
+        Directory.CreateDirectory(dir!);
+        // CreateNew fails on anything already there, a link included, instead of following it. What a killed
+        // write left behind is removed first (File.Delete removes a link itself, never what it points to).
+        File.Delete(tempPath!);
+        using (var stream = new FileStream(tempPath!, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             stream.Write(buffer, 0, length);
             stream.Flush(flushToDisk: true);
         }
-        // Replace keeps the old file as the backup and renames the temp file over it in one step; the main
-        // file is never absent or partly written.
-        if (File.Exists(filePath)) File.Replace(tempPath!, filePath!, backupPath, ignoreMetadataErrors: true);
-        else File.Move(tempPath!, filePath!);
+        if (File.Exists(filePath)) KeepBackup();
+        File.Move(tempPath!, filePath!, overwrite: true);
+        if (NativeFiles.TryFlushFolder(dir!)) FoldersFlushed++;
+    }
+
+    /// Gives the file about to be replaced its second name, the backup. A backup that cannot be made (a
+    /// folder in its place, a file system without links) is reported once and never stops the write.
+    void KeepBackup()
+    {
+        try
+        {
+            // A real folder may hold something of the player's and stays; a link is only a name and is replaced.
+            if (Directory.Exists(backupPath) && new FileInfo(backupPath!).LinkTarget == null) throw new IOException("a folder is in its place");
+            File.Delete(backupPath!);
+            if (NativeFiles.Available) NativeFiles.HardLink(filePath!, backupPath!);
+            else File.Copy(filePath!, backupPath!);
+            backupWarned = false;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            if (!backupWarned)
+                log?.Info($"Key-value store: cannot keep the backup {backupPath} ({e.Message}); the store is still written.");
+            backupWarned = true;
+        }
     }
 
     void Load()
@@ -133,57 +218,103 @@ public sealed class KeyValueStore
         // A temp file is only ever a write that did not finish: the main file still holds the state before it.
         TryDelete(tempPath!);
 
-        var main = ReadFile(filePath!, out string mainProblem);
-        if (main != null) { Adopt(main); return; }
+        var main = ReadFile(filePath!);
+        if (main.Status == ReadStatus.Good) { Adopt(main.Values!); return; }
+        if (main.Status == ReadStatus.Unreadable)
+        {
+            StopSaving($"Key-value store: cannot read {filePath} ({main.Problem})", TryBackupInMemory());
+            return;
+        }
 
-        bool mainMissing = mainProblem.Length == 0;
         string whatHappened;
-        if (mainMissing)
+        if (main.Status == ReadStatus.Missing)
         {
             if (!File.Exists(backupPath) && !Directory.Exists(backupPath)) return; // a fresh data folder
             whatHappened = $"Key-value store: {filePath} is missing";
         }
         else
-            whatHappened = $"Key-value store: {filePath} is unusable ({mainProblem}); {MoveAside(filePath!)}";
+            whatHappened = $"Key-value store: {filePath} is unusable ({main.Problem}); {MoveAside(filePath!)}";
 
-        var backup = ReadFile(backupPath!, out string backupProblem);
-        if (backup != null)
+        var backup = ReadFile(backupPath!);
+        switch (backup.Status)
         {
-            Adopt(backup);
-            changed = true; // rewrite the main file from the backup at the end of the first frame
-            log?.Info($"{whatHappened}; loaded the backup {backupPath} ({backup.Count} keys).");
+            case ReadStatus.Good:
+                Adopt(backup.Values!);
+                unsaved = true; // rewrite the main file from the backup at the end of the first frame
+                log?.Info($"{whatHappened}; loaded the backup {backupPath} ({backup.Values!.Count} keys).");
+                break;
+            case ReadStatus.Missing:
+                log?.Info($"{whatHappened}; no backup exists; starting with an empty store.");
+                break;
+            case ReadStatus.Bad:
+                log?.Info($"{whatHappened}; the backup {backupPath} is unusable too ({backup.Problem}), {MoveAside(backupPath!)}; starting with an empty store.");
+                break;
+            default:
+                StopSaving($"{whatHappened}; the backup {backupPath} cannot be read ({backup.Problem})", "");
+                break;
         }
-        else if (backupProblem.Length == 0)
-            log?.Info($"{whatHappened}; no backup exists; starting with an empty store.");
-        else
-            log?.Info($"{whatHappened}; the backup {backupPath} is unusable too ({backupProblem}), {MoveAside(backupPath!)}; starting with an empty store.");
+    }
+
+    /// Where the main file cannot be read, the backup's values (if it reads well) are better than nothing
+    /// for this run; they are never written anywhere.
+    string TryBackupInMemory()
+    {
+        var backup = ReadFile(backupPath!);
+        if (backup.Status != ReadStatus.Good) return "";
+        Adopt(backup.Values!);
+        return $"; playing on the backup's {backup.Values!.Count} keys";
+    }
+
+    void StopSaving(string what, string values)
+    {
+        notSavingBecause = what;
+        log?.Warning($"{what}. The saved files are left as they are and nothing is saved this run{values}.");
     }
 
     void Adopt(Dictionary<string, StoredValue> loaded)
     {
-        foreach (var (k, v) in loaded) values[k] = v;
+        foreach (var (k, v) in loaded)
+        {
+            values[k] = v;
+            stateSize += StoreFormat.EntrySize(k, v);
+        }
     }
 
-    /// Reads and checks one file. Null with an empty problem means the file does not exist.
-    static Dictionary<string, StoredValue>? ReadFile(string path, out string problem)
+    enum ReadStatus { Missing, Good, Bad, Unreadable }
+
+    readonly record struct ReadResult(ReadStatus Status, Dictionary<string, StoredValue>? Values, string Problem);
+
+    /// Reads and checks one file. Bad means its contents are wrong; Unreadable that the system would not
+    /// hand them over, which says nothing about them.
+    static ReadResult ReadFile(string path)
     {
-        problem = "";
         try
         {
-            if (Directory.Exists(path)) { problem = "it is a folder, not a file"; return null; }
-            if (!File.Exists(path)) return null;
-            var info = new FileInfo(path);
-            if (info.Length > StoreFormat.MaxFileSize) { problem = $"the file is implausibly large ({info.Length} bytes)"; return null; }
-            return StoreFormat.TryRead(File.ReadAllBytes(path), out problem);
+            if (Directory.Exists(path)) return new(ReadStatus.Bad, null, "it is a folder, not a file");
+            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Read to the end rather than trusting the reported length: a special file reports none.
+            var bytes = new MemoryStream();
+            var chunk = new byte[64 * 1024];
+            long offset = 0;
+            for (int n; (n = RandomAccess.Read(handle, chunk, offset)) > 0; offset += n)
+            {
+                if (offset + n > StoreFormat.MaxFileSize) return new(ReadStatus.Bad, null, "the file is implausibly large (over " + StoreFormat.MaxFileSize + " bytes)");
+                bytes.Write(chunk, 0, n);
+            }
+            var values = StoreFormat.TryRead(bytes.GetBuffer().AsSpan(0, (int)bytes.Length), out var problem);
+            return values != null ? new(ReadStatus.Good, values, "") : new(ReadStatus.Bad, null, problem);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new(ReadStatus.Missing, null, "");
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            problem = "unreadable: " + e.Message;
-            return null;
+            return new(ReadStatus.Unreadable, null, e.Message);
         }
     }
 
-    /// Renames a bad file out of the way, keeping it for inspection; says what was done.
+    /// Renames a bad file out of the way, keeping the last few for inspection; says what was done.
     static string MoveAside(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
@@ -193,12 +324,40 @@ public sealed class KeyValueStore
         {
             if (Directory.Exists(path)) Directory.Move(path, target);
             else File.Move(path, target);
-            return $"moved it to {target}";
         }
         catch (Exception e) when (IsFileProblem(e))
         {
             return $"could not move it aside ({e.Message})";
         }
+        PruneAside(path);
+        return $"moved it to {target}";
+    }
+
+    /// Removes all but the newest KeptAside moved-aside copies of one file.
+    static void PruneAside(string path)
+    {
+        try
+        {
+            var prefix = Path.GetFileName(path) + ".corrupt-";
+            var old = Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!, prefix + "*")
+                .Select(p => (Path: p, Order: AsideOrder(Path.GetFileName(p)[prefix.Length..])))
+                .OrderByDescending(a => a.Order.Stamp, StringComparer.Ordinal).ThenByDescending(a => a.Order.N)
+                .Skip(KeptAside);
+            foreach (var (p, _) in old)
+            {
+                if (Directory.Exists(p) && !File.GetAttributes(p).HasFlag(FileAttributes.ReparsePoint)) Directory.Delete(p, recursive: true);
+                else File.Delete(p);
+            }
+        }
+        catch (Exception e) when (IsFileProblem(e)) { }
+    }
+
+    /// "20240101T120000Z-2" sorts by its stamp, then by the number after it (none counts as 0).
+    static (string Stamp, int N) AsideOrder(string suffix)
+    {
+        int dash = suffix.IndexOf('-');
+        if (dash < 0) return (suffix, 0);
+        return (suffix[..dash], int.TryParse(suffix.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0);
     }
 
     static void TryDelete(string path)

@@ -32,12 +32,18 @@ internal static class StoreFormat
     /// Refuse anything bigger than this outright: no sane store gets near it, garbage might.
     public const long MaxFileSize = 256L * 1024 * 1024;
 
+    /// The size of a file without entries.
+    public const long EmptySize = HeaderSize + 4;
+
+    /// The bytes one entry takes in the file.
+    public static long EntrySize(string key, in StoredValue v) =>
+        1 + 4 + 2L * key.Length + (v.Kind == ValueKind.String ? 4 + 2L * v.Text!.Length : 4);
+
     /// Serialises the entries into `buffer` (grown as needed); returns the number of bytes used.
     public static int Write(Dictionary<string, StoredValue> entries, ref byte[] buffer)
     {
-        long size = HeaderSize + 4;
-        foreach (var (key, v) in entries)
-            size += 1 + 4 + 2L * key.Length + (v.Kind == ValueKind.String ? 4 + 2L * v.Text!.Length : 4);
+        long size = EmptySize;
+        foreach (var (key, v) in entries) size += EntrySize(key, v);
         if (size > int.MaxValue) throw new InvalidOperationException("The key-value store is too large to write.");
         if (buffer.Length < size) buffer = new byte[Math.Max(size, buffer.Length * 2L)];
 

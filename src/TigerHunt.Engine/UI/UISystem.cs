@@ -262,31 +262,60 @@ public sealed class UISystem : EngineSystem
 
     // --- keys bound to controls ----------------------------------------------------------------------
 
+    // Bindings whose key went down on a control that a finger could have pressed; only these see the
+    // key's release, so that a key pressed under a panel does nothing when the panel closes.
+    readonly HashSet<KeyBindingEntry> keysTaken = new(ReferenceEqualityComparer.Instance);
+
+    /// A key works its control exactly when a click could: the control is drawn this frame, it is the
+    /// control that takes the pointer at the centre of its rectangle (nothing that catches the pointer,
+    /// such as a modal panel, lies over it there), and it is active and interactable. On a phone a covered
+    /// button cannot be touched, so its key must not act either.
     void DispatchKeys()
     {
         var input = World.Input;
         var list = input.Bindings;
-        if (list.Count == 0) return;
+        if (list.Count == 0) { keysTaken.Clear(); return; }
         foreach (var b in list.ToArray())
         {
             bool kd = input.KeyDown(b.Key), ku = input.KeyUp(b.Key);
             if (!kd && !ku) continue;
-            if (b.Widget is { } w)
+            var target = b.Widget?.Owner ?? b.Object;
+            if (target == null || !EngineObject.Alive(target) || (b.Widget != null && !EngineObject.Alive(b.Widget)))
             {
-                if (!EngineObject.Alive(w)) { list.Remove(b); continue; }
-                KeyOn(w, kd, ku);
+                if (b.Widget != null) list.Remove(b);
+                keysTaken.Remove(b);
+                continue;
             }
-            else if (b.Object is { } o && EngineObject.Alive(o))
+            bool reachable = Reachable(target);
+            if (kd && !(reachable && keysTaken.Add(b))) kd = false;
+            if (ku && !keysTaken.Remove(b)) ku = false;
+            if (!kd && !ku) continue;
+            // The release clicks only where a finger lifted there would: over the control, still uncovered.
+            bool click = ku && reachable;
+            if (b.Widget is { } w) KeyOn(w, kd, ku, click);
+            else
             {
-                foreach (var t in Widgets<PointerTrigger>(o)) KeyOn(t, kd, false);
-                foreach (var c in Widgets<UiWidget>(o)) if (c is Button or Toggle) KeyOn(c, kd, false);
-                foreach (var t in Widgets<PointerTrigger>(o)) KeyOn(t, false, ku);
-                foreach (var c in Widgets<UiWidget>(o)) if (c is Button or Toggle) KeyOn(c, false, ku);
+                foreach (var t in Widgets<PointerTrigger>(target)) KeyOn(t, kd, false, false);
+                foreach (var c in Widgets<UiWidget>(target)) if (c is Button or Toggle) KeyOn(c, kd, false, false);
+                foreach (var t in Widgets<PointerTrigger>(target)) KeyOn(t, false, ku, click);
+                foreach (var c in Widgets<UiWidget>(target)) if (c is Button or Toggle) KeyOn(c, false, ku, click);
             }
         }
+        if (keysTaken.Count > list.Count) keysTaken.IntersectWith(list);
     }
 
-    static void KeyOn(UiWidget w, bool down, bool up)
+    /// Whether the object is laid out this frame and takes the pointer at the centre of its rectangle.
+    bool Reachable(SceneObject control)
+    {
+        for (int i = drawList.Count - 1; i >= 0; i--)
+        {
+            if (drawList[i].Object != control) continue;
+            return ControlAt(drawList[i].ScreenRect.Center) == control;
+        }
+        return false;
+    }
+
+    static void KeyOn(UiWidget w, bool down, bool up, bool click)
     {
         switch (w)
         {
@@ -296,11 +325,11 @@ public sealed class UISystem : EngineSystem
                 break;
             case Button b:
                 if (down && b.IsActive && b.Interactable) b.pressed = true;
-                if (up) { b.pressed = false; b.Press(); }
+                if (up) { b.pressed = false; if (click) b.Press(); }
                 break;
             case Toggle g:
                 if (down && g.IsActive && g.Interactable) g.pressed = true;
-                if (up) { g.pressed = false; g.Click(); }
+                if (up) { g.pressed = false; if (click) g.Click(); }
                 break;
         }
     }

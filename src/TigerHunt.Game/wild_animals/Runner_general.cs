@@ -155,16 +155,7 @@ public sealed class Runner_general : HuntedAnimal
         if (hit.Object != terrain) return;
         var up = Transform.Up;
         var n = Vector3.Normalize(hit.Normal);
-        Transform.Rotation = Quaternion.Normalize(FromToRotation(up, n) * Transform.Rotation);
-    }
-
-    static Quaternion FromToRotation(Vector3 from, Vector3 to)
-    {
-        float dot = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
-        if (dot > 0.999999f) return Quaternion.Identity;
-        var axis = Vector3.Cross(from, to);
-        if (axis.LengthSquared() < 1e-12f) axis = MathF.Abs(from.X) < 0.9f ? Vector3.Cross(from, Vector3.UnitX) : Vector3.Cross(from, Vector3.UnitZ);
-        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
+        Transform.Rotation = Quaternion.Normalize(MathUtil.FromToRotation(up, n) * Transform.Rotation);
     }
 
     // --- the hit contract --------------------------------------------------------------------------

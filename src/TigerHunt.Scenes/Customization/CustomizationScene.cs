@@ -33,6 +33,7 @@ public static class CustomizationScene
 
         var shop = AccessoryShopUi.Build(ui, panels, "Shop", env.Preview, sounds, isMenu: false);
         shop.Panel.SetActive(true);
+        AdPlacements.Banner(shop.Panel);
         shop.Next.Click.Bind(controller.NextScene);
         shop.Back.Click.Bind(controller.PlayBtnSound);
         shop.Back.Click.Bind(controller.NextScene);

@@ -147,6 +147,7 @@ public static class MenuModes
 
         // Where the level map's banner placement sits.
         map.BannerManager = ui.Rect("BannerSlot", panel, Bottom, new Vector2(0, 0), new Vector2(1, 1), active: false);
+        AdPlacements.Banner(map.BannerManager);
         ui.Label("Hint", panel, "Finish a level to open the next one.", 34, Bottom, new Vector2(0, 120), new Vector2(1200, 50), color: UiKit.Soft);
         return back;
     }

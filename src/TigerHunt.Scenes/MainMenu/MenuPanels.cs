@@ -34,6 +34,7 @@ public static class MenuPanels
     {
         var main = ui.Fill("Main", panels, active: false);
         mm._main = main;
+        AdPlacements.Banner(main);
         // A soft shade behind the title block keeps the text readable over the bright jungle.
         for (int k = 0; k < 8; k++)
         {
@@ -137,6 +138,7 @@ public static class MenuPanels
     {
         var (panel, card) = ui.Modal("Exit", layer, "QUIT GAME?", new Vector2(900, 520), UiKit.Red);
         mm._exit = panel;
+        AdPlacements.MediumRectangle(panel);
         ui.Label("Text", card, "Are you sure you want to leave the jungle?", 42, Center, new Vector2(0, 80), new Vector2(800, 130),
             color: UiKit.Soft, wrap: true);
         ui.Button("Yes", card, "YES", Bottom, new Vector2(-190, 60), new Vector2(320, 100), UiKit.Red, mm.Btn_Quit, fontSize: 42);

@@ -94,7 +94,19 @@ public static class OpenWorldHud
         kit.stick = stickBase.Add<VirtualStick>(s => { s.area = baseImage; s.knob = knob.Transform; });
 
         BuildPanels(ui, gm, panels, overlay);
+        CoinIcon(ui, gm, hud);
         return new Result(hud, panels, actions, attack);
+    }
+
+    /// The coin icon a dying animal shows while it pays: a coin with a shine below the damage meter.
+    static void CoinIcon(UiKit ui, Gamemanager_open gm, SceneObject hud)
+    {
+        var holder = ui.Rect("CashHolder", hud, new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(300, 110), active: false);
+        ui.Panel(holder, UiKit.Chip, radius: 55, border: UiKit.Gold, borderWidth: 4, blocks: false);
+        ui.Rect("Coin", holder, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(92, 92), pivot: new Vector2(0, 0.5f))
+            .Add<Image>(i => { i.Icon = UiIcon.Coin; i.Color = UiKit.Gold; i.BlocksPointer = false; });
+        ui.Label("Text", holder, "+ COINS", 40, new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(180, 70), color: UiKit.Gold, align: TextAlign.Left);
+        gm.cashHolder = holder;
     }
 
     static void BuildPanels(UiKit ui, Gamemanager_open gm, SceneObject panels, SceneObject overlay)

@@ -2,14 +2,12 @@ using System.Numerics;
 using TigerHunt.Engine.Animation;
 using TigerHunt.Engine.Audio;
 using TigerHunt.Engine.Core;
-using TigerHunt.Engine.Input;
+using TigerHunt.Engine.Hosting;
 using TigerHunt.Engine.Kits;
 using TigerHunt.Engine.Navigation;
 using TigerHunt.Engine.Physics;
 using TigerHunt.Engine.Rendering;
 using TigerHunt.Engine.Scenes;
-using TigerHunt.Engine.UI;
-using TigerHunt.Game.Ads;
 using TigerHunt.Game.OpenWorld;
 using TigerHunt.Game.Shared;
 using TigerHunt.Scenes.Common;
@@ -26,23 +24,65 @@ public static class OpenWorldScene
         new(0f, 0f, 0f), new(18f, 0f, -12f), new(-16f, 0f, 14f), new(10f, 0f, 22f),
     };
 
+    /// What the environment hands on: the snow (it follows the camera), and the trees and rocks, as
+    /// obstacles for the navigation grid and as places the zones and pickups keep clear of.
+    public sealed record Valley(SceneObject Snow, IReadOnlyList<(float X, float Z, float R)> Obstacles)
+    {
+        public IReadOnlyList<Vector2> PropSpots { get; } = Obstacles.Select(o => new Vector2(o.X, o.Z)).ToList();
+    }
+
+    /// The player's tiger and what the later rooms attach to it.
+    public sealed record PlayerRig(SceneObject Root, TigerModel Tiger, Animator Animator, RigidBody Body, AnimalController Kit);
+
+    /// The rooms in build order: each later room takes what the earlier ones returned. The order is also
+    /// the order the objects are made in, which is the order their components start and update in.
     public static void Build(SceneBuilder b)
     {
         var rng = new Random(Seed);
         var ui = new UiKit(b);
-        var world = b.World;
+        var gm = b.Object("GameManager").Add<Gamemanager_open>();
 
-        var gmObject = b.Object("GameManager");
-        var gm = gmObject.Add<Gamemanager_open>();
+        var valley = Environment(b, gm, rng);
+        var player = PlayerAndCameras(b, gm, valley.Snow);
+        Sounds(b, gm);
+        PlayerLook(gm, player.Tiger);
+        PlayerStarts(b, gm);
+        var hud = OpenWorldHud.Build(ui, gm, player.Kit, player.Tiger);
+        var effects = OpenWorldAttacks.PlayerAttacks(b, gm, player, hud.AttackButton);
+        var animals = OpenWorldAnimals.Populate(b, rng, OpenWorldAnimals.CountOverride);
+        b.Object("Gameplay").Add<openworld_gameplay>();
+        var zones = OpenWorldZones.Place(b, ui, gm, valley.PropSpots, rng);
+        OpenWorldAttacks.FireWeapon(b, ui, gm, player, hud, effects, animals);
+        OpenWorldTrials.Place(b, ui, hud.Panels, player.Tiger, valley.PropSpots, zones, rng);
+        Navigation(b.World, valley.Obstacles);
+    }
 
-        // --- light, sky, fog --------------------------------------------------------------------
+    /// Light, sky and fog, the ground in its three looks, the water, the trees and rocks, and the snow.
+    static Valley Environment(SceneBuilder b, Gamemanager_open gm, Random rng)
+    {
+        Sky(b.World.Rendering, gm);
+        var grounds = Ground(b, gm);
+        Water(b);
+        var obstacles = BuildProps(b, grounds, rng);
+
+        var snow = b.Object("SnowParticles", active: false);
+        snow.Add<ParticleEffect>(p =>
+        {
+            p.Loop = true; p.Count = 260; p.Duration = 2.5f; p.Lifetime = 5f; p.Speed = 1.2f; p.Gravity = 1.2f;
+            p.Spread = 180f; p.EmitRadius = 35f; p.Color = Color.FromHex(0xFFFFFF); p.Size = 0.16f; p.EndSize = 0.16f;
+        });
+        gm.snow_particles = snow;
+        return new Valley(snow, obstacles);
+    }
+
+    static void Sky(RenderWorld rw, Gamemanager_open gm)
+    {
         var skies = new[]
         {
             new Sky("Jungle sky", Color.FromHex(0x3F7FD0), Color.FromHex(0xCFE6EE)),
             new Sky("Desert sky", Color.FromHex(0x5B8FD8), Color.FromHex(0xF2D9A8)),
             new Sky("Snow sky", Color.FromHex(0x8FA4B8), Color.FromHex(0xE8EEF2)),
         };
-        var rw = world.Rendering;
         rw.Sky = skies[0];
         rw.Fog.Enabled = true;
         rw.Fog.Color = Color.FromHex(0xCFDCE4);
@@ -51,8 +91,12 @@ public static class OpenWorldScene
         rw.Light.Direction = Vector3.Normalize(new Vector3(0.45f, -1f, 0.3f));
         rw.Light.Ambient = new Color(0.42f, 0.44f, 0.48f);
         gm.skies = skies;
+    }
 
-        // --- ground ------------------------------------------------------------------------------
+    /// One collider for the hills, and the hills' surface in each environment's look. Returns the three
+    /// environments' roots, which the props are added to.
+    static SceneObject[] Ground(SceneBuilder b, Gamemanager_open gm)
+    {
         var heights = new HeightField(OpenWorldTerrain.Size, OpenWorldTerrain.Size, 96, OpenWorldTerrain.Height);
         var terrainMesh = heights.BuildMesh(uvTiles: 1f);
         var stone = b.Object("Ground", tag: Tags.Stone);
@@ -86,8 +130,12 @@ public static class OpenWorldScene
             surface.Add<MeshRenderer>(r => { r.Mesh = terrainMesh; r.SharedMaterial = groundLooks[kk]; });
         }
         gm.grounds = grounds;
+        return grounds;
+    }
 
-        // Water: ponds and the river, drawn as translucent planes with trigger volumes tagged "Water".
+    /// Ponds and the river, drawn as translucent planes with trigger volumes tagged "Water".
+    static void Water(SceneBuilder b)
+    {
         var water = new Material("Water", new Color(0.22f, 0.5f, 0.78f, 0.82f));
         var waterRoot = b.Object("Water");
         int wi = 0;
@@ -108,19 +156,12 @@ public static class OpenWorldScene
             seg.Add<MeshRenderer>(m => { m.Mesh = Mesh.Box(new Vector3(OpenWorldTerrain.RiverHalfWidth * 2f + 8f, 0.05f, len)); m.SharedMaterial = water; });
             seg.Add<BoxCollider>(bc => { bc.Size = new Vector3(OpenWorldTerrain.RiverHalfWidth * 2f, 3f, len); bc.IsTrigger = true; });
         }
+    }
 
-        var obstacles = BuildProps(b, grounds, rng);
-
-        // --- snow -----------------------------------------------------------------------------
-        var snow = b.Object("SnowParticles", active: false);
-        snow.Add<ParticleEffect>(p =>
-        {
-            p.Loop = true; p.Count = 260; p.Duration = 2.5f; p.Lifetime = 5f; p.Speed = 1.2f; p.Gravity = 1.2f;
-            p.Spread = 180f; p.EmitRadius = 35f; p.Color = Color.FromHex(0xFFFFFF); p.Size = 0.16f; p.EndSize = 0.16f;
-        });
-        gm.snow_particles = snow;
-
-        // --- player ------------------------------------------------------------------------------
+    /// The player's tiger with its body, animator and movement kit, the follow camera with the overview
+    /// camera under it, and the snow carried along above the camera.
+    static PlayerRig PlayerAndCameras(SceneBuilder b, Gamemanager_open gm, SceneObject snow)
+    {
         var tiger = TigerModel.Build(b, "Player", Skins.Material(0));
         var player = tiger.Root;
         player.Tag = Tags.Animal;
@@ -131,7 +172,6 @@ public static class OpenWorldScene
         tiger.AddPoseDriver(animator);
         player.Add<AudioSource>(a => a.Volume = 0.8f);
 
-        // --- cameras -----------------------------------------------------------------------------
         var camObj = b.Object("Main Camera", tag: Tags.MainCamera);
         camObj.Transform.Position = player.Transform.Position + new Vector3(0, 5, -9);
         var mainCam = camObj.Add<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 320f; c.Depth = 0; });
@@ -149,8 +189,12 @@ public static class OpenWorldScene
         gm.cameraPositions = overviewTarget.Transform;
 
         var kit = player.Add<AnimalController>(k => { k.animator = animator; k.body = body; k.cameraTransform = camObj.Transform; });
+        return new PlayerRig(player, tiger, animator, body, kit);
+    }
 
-        // --- sounds --------------------------------------------------------------------------------
+    /// The button click, the looping ambience and the roar.
+    static void Sounds(SceneBuilder b, Gamemanager_open gm)
+    {
         var sounds = b.Object("Sounds");
         var click = b.Object("ButtonSound", sounds).Add<AudioSource>(a => { a.Clip = ClipSynth.Named(ClipSynth.ButtonClick); a.Volume = 0.7f; });
         var ambience = b.Object("DifferentSounds", sounds);
@@ -160,8 +204,11 @@ public static class OpenWorldScene
         gm.button_sounds = click;
         gm.differentSounds = ambience;
         gm.tiger_sound = tigerSound;
+    }
 
-        // --- the player's look -----------------------------------------------------------------
+    /// The skins and accessories the manager dresses the player's tiger in.
+    static void PlayerLook(Gamemanager_open gm, TigerModel tiger)
+    {
         gm.playerSkin = tiger.Body;
         gm.tiger_skin = tiger.Body;
         gm.allMaterials = Skins.All();
@@ -175,7 +222,11 @@ public static class OpenWorldScene
         gm.totalShoesObjects4 = tiger.Shoes[3];
         gm.ShirtsObject = tiger.Shirt;
         gm.totalSkins = tiger.ShirtMaterials;
+    }
 
+    /// The places the player may start from, on the ground.
+    static void PlayerStarts(SceneBuilder b, Gamemanager_open gm)
+    {
         var starts = b.Object("PlayerPositions");
         gm.playerPositions = StartPoints.Select((p, i) =>
         {
@@ -184,22 +235,11 @@ public static class OpenWorldScene
             return o.Transform;
         }).ToArray();
         gm.playerRadius = 90f;
+    }
 
-        // --- interface ---------------------------------------------------------------------------
-        var hud = OpenWorldHud.Build(ui, gm, kit, tiger);
-
-        var ctx = new OpenWorldContext
-        {
-            Builder = b, Ui = ui, Manager = gm, Player = player, Tiger = tiger, Kit = kit, PlayerAnimator = animator,
-            PlayerBody = body, Hud = hud.Hud, Panels = hud.Panels, ActionButtons = hud.ActionButtons, AttackButton = hud.AttackButton,
-            MainCamera = mainCam, Random = rng,
-        };
-        // The animals first: the zones' builder gives every huntable animal its fire-shot damage component.
-        OpenWorldAnimals.Populate(ctx);
-        OpenWorldZones.Place(ctx);
-        OpenWorldTrials.Place(ctx);
-
-        // --- navigation for the animals ----------------------------------------------------------
+    /// The animals' walking grid: the valley's dry, gentle slopes, round the trees and rocks.
+    static void Navigation(World world, IReadOnlyList<(float X, float Z, float R)> obstacles)
+    {
         var bake = new NavBakeSettings
         {
             CellSize = 1.5f,

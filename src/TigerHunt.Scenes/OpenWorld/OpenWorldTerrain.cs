@@ -48,6 +48,21 @@ public static class OpenWorldTerrain
         return Height(x, z) > WaterLevel + 0.8f;
     }
 
+    public static Vector3 OnGround(float x, float z) => new(x, Height(x, z), z);
+
+    /// A random point of dry land, at least `minFromCenter` from the middle (where the player starts).
+    public static Vector3 RandomLand(Random random, float minFromCenter = 20f, float margin = 4f)
+    {
+        for (int i = 0; i < 2000; i++)
+        {
+            float x = (float)(random.NextDouble() * 2 - 1) * (PlayArea - 10f);
+            float z = (float)(random.NextDouble() * 2 - 1) * (PlayArea - 10f);
+            if (new Vector2(x, z).Length() < minFromCenter || !IsDryLand(x, z, margin)) continue;
+            return OnGround(x, z);
+        }
+        return OnGround(30f, 30f);
+    }
+
     static float SmoothStep(float edge0, float edge1, float x)
     {
         float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Physics;
 using TigerHunt.Engine.Rendering;
+using TigerHunt.Engine.Scenes;
 using TigerHunt.Engine.UI;
 using TigerHunt.Game.OpenWorld;
 using TigerHunt.Scenes.Common;
@@ -22,13 +23,14 @@ public static class OpenWorldTrials
 
     static readonly Vector2 Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0);
 
-    public static void Place(OpenWorldContext ctx)
+    /// The pickups keep clear of the trees and rocks (`props`) and of the zones (`zones`); `rng` is the
+    /// scene's random source, only drawn from when no free spot is found.
+    public static void Place(SceneBuilder b, UiKit ui, SceneObject panels, TigerModel tiger, IReadOnlyList<Vector2> props,
+        IReadOnlyList<Vector2> zones, Random rng)
     {
-        var b = ctx.Builder;
-        var ui = ctx.Ui;
 
         // --- the shared panel ----------------------------------------------------------------------
-        var (panel, card) = ui.Modal("TrialPanel", ctx.Panels, "TRY THIS SKIN", new Vector2(900, 540), UiKit.Purple);
+        var (panel, card) = ui.Modal("TrialPanel", panels, "TRY THIS SKIN", new Vector2(900, 540), UiKit.Purple);
         ui.Label("Text", card, "Watch a short video to wear this skin.", 36, Center, new Vector2(0, 110), new Vector2(800, 60), color: UiKit.Soft);
         var countdown = ui.Label("Countdown", card, TryTexturesScript.CountdownPrefix + "5", 48, Center, new Vector2(0, 20), new Vector2(800, 80), color: UiKit.Gold);
         // The pickups add their own listeners to these two buttons.
@@ -36,13 +38,13 @@ public static class OpenWorldTrials
         var no = ui.Button("No", card, "NO", Bottom, new Vector2(200, 70), new Vector2(340, 115), UiKit.Red, null, fontSize: 40);
 
         // The notice stands above the heads-up display, outside the panel, so it shows with the panel shut.
-        var notice = ui.Rect("SameSkinNotice", ctx.Panels, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(760, 100), active: false);
+        var notice = ui.Rect("SameSkinNotice", panels, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(760, 100), active: false);
         ui.Panel(notice, UiKit.Chip, radius: 50f, border: UiKit.Gold, borderWidth: 3f, blocks: false);
         ui.Label("Text", notice, NoticeText, 40, Center, Vector2.Zero, new Vector2(720, 80)).BlocksPointer = false;
 
         // --- the pickups ------------------------------------------------------------------------------
         var root = b.Object("SkinTrials");
-        var spots = Spots(ctx);
+        var spots = Spots(props, zones, rng);
         for (int skin = FirstSkin; skin <= LastSkin; skin++)
         {
             var at = spots[skin - FirstSkin];
@@ -62,7 +64,7 @@ public static class OpenWorldTrials
             });
             pickup.Add<TryTexturesScript>(t =>
             {
-                t.playerSkinns = ctx.Tiger.Body; t.panel = panel; t.yesButton = yes; t.noButton = no;
+                t.playerSkinns = tiger.Body; t.panel = panel; t.yesButton = yes; t.noButton = no;
                 t.timeRemaningtext = countdown; t.sameMaterialtext = notice; t.isOpenworld = true;
             });
         }
@@ -70,18 +72,9 @@ public static class OpenWorldTrials
 
     /// Dry, fairly flat spots within sight of the start, clear of the start points, the zones, the trees and
     /// rocks, and of one another.
-    static List<Vector3> Spots(OpenWorldContext ctx)
+    static List<Vector3> Spots(IReadOnlyList<Vector2> props, IReadOnlyList<Vector2> zones, Random shared)
     {
-        var b = ctx.Builder;
-        var w = b.World;
         var rng = new Random(TrialSeed);
-        var zones = w.FindAll<MissionCollider>(includeInactive: true).Select(c => c.Owner)
-            .Concat(w.FindAll<ModeCollider>(includeInactive: true).Select(c => c.Owner))
-            .Concat(w.FindAll<pileofcoins>(includeInactive: true).Select(c => c.Owner))
-            .Concat(w.FindAll<attackesfreeopen>(includeInactive: true).Select(c => c.Owner))
-            .Select(Flat).ToList();
-        var props = b.Scene.Roots.Where(r => r.Name == "Obstacles").SelectMany(r => Enumerable.Range(0, r.ChildCount).Select(r.GetChild))
-            .Select(Flat).ToList();
         var starts = OpenWorldScene.StartPoints.Select(p => new Vector2(p.X, p.Z)).ToList();
         var taken = new List<Vector2>();
 
@@ -100,14 +93,12 @@ public static class OpenWorldTrials
             if (taken.Any(s => Vector2.Distance(s, p) < 12f)) continue;
             taken.Add(p);
         }
-        var spots = taken.Select(p => ctx.OnGround(p.X, p.Y)).ToList();
-        while (spots.Count <= LastSkin - FirstSkin) spots.Add(ctx.RandomLand());
+        var spots = taken.Select(p => OpenWorldTerrain.OnGround(p.X, p.Y)).ToList();
+        while (spots.Count <= LastSkin - FirstSkin) spots.Add(OpenWorldTerrain.RandomLand(shared));
         return spots;
     }
 
-    static Vector2 Flat(SceneObject o) => new(o.Transform.Position.X, o.Transform.Position.Z);
-
-    static void Pedestal(Engine.Scenes.SceneBuilder b, SceneObject pickup)
+    static void Pedestal(SceneBuilder b, SceneObject pickup)
     {
         var glow = Color.FromHex(0xC07BFF);
         var stone = b.Object("Pedestal", pickup);

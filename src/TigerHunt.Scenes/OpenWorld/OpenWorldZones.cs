@@ -1,19 +1,15 @@
 using System.Numerics;
-using TigerHunt.Engine.Audio;
 using TigerHunt.Engine.Core;
-using TigerHunt.Engine.Input;
-using TigerHunt.Engine.Kits;
 using TigerHunt.Engine.Physics;
 using TigerHunt.Engine.Rendering;
+using TigerHunt.Engine.Scenes;
 using TigerHunt.Engine.UI;
 using TigerHunt.Game.OpenWorld;
-using TigerHunt.Game.Shared;
 using TigerHunt.Scenes.Common;
 
 namespace TigerHunt.Scenes.OpenWorld;
 
-/// The open world's offer zones with their panels, the special-attack charge buttons, and the fire weapon
-/// with its damage component on every huntable animal.
+/// The open world's offer zones with their panels: missions, other modes, coin piles and free attacks.
 public static class OpenWorldZones
 {
     /// Zones get their own random source, so that their places do not move when the animals change.
@@ -22,66 +18,28 @@ public static class OpenWorldZones
     /// Half the edge of each zone's trigger volume, and the marker ring's radius.
     public const float ZoneRadius = 4f;
 
-    static readonly Vector2 TopRight = new(1, 1), Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0), BottomRight = new(1, 0),
-        TopLeft = new(0, 1);
+    static readonly Vector2 TopRight = new(1, 1), Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0);
 
-    public static void Place(OpenWorldContext ctx)
+    /// The zones in their places, away from the trees and rocks, and the offer panels' buttons. Returns the
+    /// zones' places on the ground plane.
+    public static IReadOnlyList<Vector2> Place(SceneBuilder b, UiKit ui, Gamemanager_open gm, IReadOnlyList<Vector2> props, Random rng)
     {
-        var b = ctx.Builder;
-        var gm = ctx.Manager;
-        b.Object("Gameplay").Add<openworld_gameplay>();
-
-        PlaceZones(ctx);
-        BindPanels(ctx.Ui, gm);
-
-        // The fire weapon on the player, its shot, its effects and the pool they share.
-        b.Object("EffectPool").Add<EffectPool>();
-        var hitEffect = FireBurst(b, "FireHit", 40, 0.9f);
-        var deathEffect = FireBurst(b, "FireDeath", 90, 1.6f);
-        var shot = FireShot(b);
-        var mouth = b.Object("FireMouth", ctx.Player);
-        mouth.Transform.LocalPosition = new Vector3(0f, 1.3f, 1.7f);
-        var weapon = mouth.Add<ProjectileWeapon>(w =>
-        {
-            w.projectile = shot; w.hitEffect = hitEffect; w.speed = 42f; w.radius = 0.45f; w.range = 90f; w.damage = 100;
-        });
-        var controller = ctx.Player.Add<WeaponController>(c => { c.weapons = new[] { weapon }; c.aimConeDegrees = 25f; });
-
-        foreach (var animal in Huntable(b))
-            animal.Add<DamageManager>(d => { d.Effect = deathEffect; d.HP = 100; });
-
-        ChargeButtons(ctx, controller);
-
-        // The free-attack offer on the heads-up display, left of the top row.
-        ctx.Ui.RoundButton("FreeAttacks", ctx.Hud, UiIcon.Star, TopRight, new Vector2(-565, -80), 96, UiKit.Red, gm.Attack_Panel_ON, caption: "Free");
-    }
-
-    /// Every object tagged "random" built so far, switched on or not.
-    static List<SceneObject> Huntable(Engine.Scenes.SceneBuilder b)
-    {
-        var found = new List<SceneObject>();
-        void Walk(SceneObject o)
-        {
-            if (o.CompareTag(Tags.random)) found.Add(o);
-            for (int i = 0; i < o.ChildCount; i++) Walk(o.GetChild(i));
-        }
-        foreach (var r in b.Scene.Roots.ToList()) Walk(r);
-        return found;
+        var spots = PlaceZones(b, props, rng);
+        BindPanels(ui, gm);
+        return spots;
     }
 
     // --- zones ---------------------------------------------------------------------------------
 
     enum Kind { Mission, Mode, Coins, FreeAttack }
 
-    static void PlaceZones(OpenWorldContext ctx)
+    /// `shared` is the scene's random source, only drawn from when no free spot is found.
+    static List<Vector2> PlaceZones(SceneBuilder b, IReadOnlyList<Vector2> props, Random shared)
     {
-        var b = ctx.Builder;
         var rng = new Random(ZoneSeed);
         var taken = new List<Vector2>();
-        // Trees and rocks stand where the scene put its obstacles; a zone keeps clear of them.
-        var props = b.Scene.Roots.Where(r => r.Name == "Obstacles").SelectMany(r => Enumerable.Range(0, r.ChildCount).Select(r.GetChild))
-            .Select(o => new Vector2(o.Transform.Position.X, o.Transform.Position.Z)).ToList();
         var root = b.Object("Zones");
+        var placed = new List<Vector2>();
 
         // The first zone of each kind lies within sight of the start; the others spread over the valley.
         Vector3 Spot(float minR, float maxR)
@@ -99,9 +57,9 @@ public static class OpenWorldZones
                 if (taken.Any(t => Vector2.Distance(t, p) < 28f)) continue;
                 if (props.Any(t => Vector2.Distance(t, p) < ZoneRadius + 3f)) continue;
                 taken.Add(p);
-                return ctx.OnGround(x, z);
+                return OpenWorldTerrain.OnGround(x, z);
             }
-            return ctx.RandomLand(minR);
+            return OpenWorldTerrain.RandomLand(shared, minR);
         }
 
         void Make(Kind kind, int count)
@@ -110,12 +68,14 @@ public static class OpenWorldZones
             {
                 var at = i == 0 ? Spot(22f, 55f) : Spot(60f, 170f);
                 Zone(b, root, kind, i, at);
+                placed.Add(new Vector2(at.X, at.Z));
             }
         }
         Make(Kind.Mission, MissionZones);
         Make(Kind.Mode, ModeZones);
         Make(Kind.Coins, CoinPiles);
         Make(Kind.FreeAttack, FreeAttackZones);
+        return placed;
     }
 
     static readonly Dictionary<Kind, (string Name, Color Glow)> Looks = new()
@@ -126,7 +86,7 @@ public static class OpenWorldZones
         [Kind.FreeAttack] = ("FreeAttackZone", Color.FromHex(0xFF3B3B)),
     };
 
-    static void Zone(Engine.Scenes.SceneBuilder b, SceneObject root, Kind kind, int index, Vector3 at)
+    static void Zone(SceneBuilder b, SceneObject root, Kind kind, int index, Vector3 at)
     {
         var (name, glow) = Looks[kind];
         var zone = b.Object(name + index, root);
@@ -268,105 +228,4 @@ public static class OpenWorldZones
 
     static void CloseButton(UiKit ui, SceneObject card, Action onClick) =>
         ui.RoundButton("Close", card, UiIcon.Close, TopRight, new Vector2(-10, -10), 86, UiKit.Red, onClick).Rect.Pivot = new Vector2(0.5f, 0.5f);
-
-    // --- charge buttons --------------------------------------------------------------------------
-
-    static void ChargeButtons(OpenWorldContext ctx, WeaponController weapon)
-    {
-        var kit = ctx.Kit;
-        var gm = ctx.Manager;
-        // The player's attack effects, added with the player's attacks before the zones are placed.
-        var fx = ctx.Player.Get<Attack_controller_Particles_Character>();
-
-        var (spikes, spikesTrigger, spikesCount) = ChargeButton(ctx, "FrontSpikes", UiIcon.Star, UiKit.Purple, new Vector2(-40, 290), "SPIKES  Q", Key.Q);
-        spikesTrigger.PointerDown.Bind(kit.FrontSpikesAbility);
-        if (fx != null) spikesTrigger.PointerDown.Bind(fx.FrontSpikes);
-        var s = spikes.Add<buttonwaitfrontspikes>(c => { c.button = spikes; c.spikesText = spikesCount; });
-        spikes.Get<Button>()!.Click.Bind(s.Button_Function);
-
-        var (stone, stoneTrigger, stoneCount) = ChargeButton(ctx, "StoneFire", UiIcon.Gear, UiKit.Orange, new Vector2(-190, 290), "STONE  E", Key.E);
-        stoneTrigger.PointerDown.Bind(kit.StoneFireAbility);
-        if (fx != null) stoneTrigger.PointerDown.Bind(fx.FireStone);
-        var st = stone.Add<buttonwaitstonefire>(c => { c.button = stone; c.stoneText = stoneCount; });
-        stone.Get<Button>()!.Click.Bind(st.Button_Function);
-
-        // The fire shot: its input trigger roars as the shot is readied; the launch follows the press.
-        var (fire, fireTrigger, fireCount) = ChargeButton(ctx, "FireShot", UiIcon.Arrow, UiKit.Red, new Vector2(-340, 290), "FIRE  R", Key.R);
-        fireTrigger.PointerDown.Bind(() => gm.Attack_Sounds(ClipSynth.Named(ClipSynth.Fire)));
-        var f = fire.Add<FireController>(c =>
-        {
-            c.weapon = weapon; c.events = fireTrigger; c.button = fire; c.counterText = fireCount;
-            c.adimage = fire.GetChild(1); c.image = fire.GetChild(2);
-        });
-        fire.Get<Button>()!.Click.Bind(f.Shoot);
-    }
-
-    /// A round charge button: child 0 its icon, child 1 the ad badge, child 2 the lock overlay, then the
-    /// count and the caption. Its input trigger and button sit on the object itself, with a key.
-    static (SceneObject Button, PointerTrigger Trigger, Text Count) ChargeButton(OpenWorldContext ctx, string name, string icon, UiColor color,
-        Vector2 position, string caption, Key key)
-    {
-        var ui = ctx.Ui;
-        const float d = 130f;
-        var o = ui.Rect(name, ctx.ActionButtons, BottomRight, position, new Vector2(d, d), pivot: BottomRight);
-        o.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = color; });
-        var trigger = o.Add<PointerTrigger>();
-        o.Add<Button>();
-        o.Add<KeyBinding>(k => k.Key = key);
-
-        ui.Rect("Icon", o, Center, Vector2.Zero, new Vector2(d * 0.5f, d * 0.5f)).Add<Image>(i => { i.Icon = icon; i.Color = UiKit.White; i.BlocksPointer = false; });
-
-        var badge = ui.Rect("AdBadge", o, TopLeft, new Vector2(-14, 10), new Vector2(74, 40), active: false);
-        ui.Panel(badge, UiKit.Green, radius: 20, border: UiKit.White, borderWidth: 2, blocks: false);
-        ui.Label("Text", badge, "AD", 26, Center, Vector2.Zero, new Vector2(70, 36)).BlocksPointer = false;
-
-        var locked = ui.Fill("Cooldown", o, active: false);
-        locked.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = new UiColor(0.05f, 0.06f, 0.1f, 0.72f); i.BlocksPointer = false; });
-        ui.Rect("Lock", locked, Center, Vector2.Zero, new Vector2(d * 0.42f, d * 0.42f)).Add<Image>(i => { i.Icon = UiIcon.Lock; i.Color = UiKit.Soft; i.BlocksPointer = false; });
-
-        var chip = ui.Rect("Count", o, TopRight, new Vector2(12, 10), new Vector2(54, 54));
-        chip.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = UiKit.Gold; i.BlocksPointer = false; });
-        var count = ui.Label("Value", chip, "0", 30, Center, Vector2.Zero, new Vector2(54, 44), color: UiColor.FromBytes(0x20, 0x18, 0x08), shadow: false);
-
-        ui.Label("Caption", o, caption, 24, Bottom, new Vector2(0, -30), new Vector2(d * 1.4f, 30));
-        return (o, trigger, count);
-    }
-
-    // --- the fire weapon's look ---------------------------------------------------------------------
-
-    static SceneObject FireShot(Engine.Scenes.SceneBuilder b)
-    {
-        var shot = b.Object("FireShot", active: false);
-        shot.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere(0.6f, 10, 8); r.SharedMaterial = new Material("Fire shot", Color.FromHex(0xFFB13B)) { Lit = false }; });
-        var core = b.Object("Core", shot);
-        core.Transform.LocalScale = new Vector3(0.6f);
-        core.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere(0.45f, 8, 6); r.SharedMaterial = new Material("Fire core", Color.FromHex(0xFFF4C2)) { Lit = false }; });
-        var trail = b.Object("Trail", shot);
-        trail.Add<ParticleEffect>(p =>
-        {
-            p.Loop = true; p.Count = 18; p.Duration = 0.1f; p.Lifetime = 0.45f; p.Speed = 0.8f; p.Spread = 180f; p.EmitRadius = 0.3f;
-            p.Color = Color.FromHex(0xFF7A1A); p.EndColor = new Color(0.5f, 0.1f, 0.05f, 0f); p.Size = 0.35f; p.EndSize = 0.2f;
-        });
-        shot.Add<Projectile>();
-        return shot;
-    }
-
-    /// A burst of flame and embers, taken from the shared pool.
-    static SceneObject FireBurst(Engine.Scenes.SceneBuilder b, string name, int count, float lifetime)
-    {
-        var fx = b.Object(name, active: false);
-        fx.Add<PooledEffect>(p => p.lifetime = lifetime + 0.4f);
-        fx.Add<ParticleEffect>(p =>
-        {
-            p.Count = count; p.Lifetime = lifetime; p.Speed = 5f; p.SpeedJitter = 0.6f; p.Spread = 70f; p.Gravity = -1.5f; p.EmitRadius = 0.6f;
-            p.Color = Color.FromHex(0xFFC040); p.EndColor = new Color(0.35f, 0.08f, 0.02f, 0f); p.Size = 0.4f; p.EndSize = 0.5f;
-        });
-        var smoke = b.Object("Smoke", fx);
-        smoke.Add<ParticleEffect>(p =>
-        {
-            p.Count = count / 3; p.Lifetime = lifetime * 1.3f; p.Speed = 2f; p.Spread = 40f; p.Gravity = -1f; p.EmitRadius = 0.8f;
-            p.Color = new Color(0.25f, 0.22f, 0.2f, 0.8f); p.EndColor = new Color(0.4f, 0.4f, 0.4f, 0f); p.Size = 0.6f; p.EndSize = 1.6f;
-        });
-        return fx;
-    }
 }

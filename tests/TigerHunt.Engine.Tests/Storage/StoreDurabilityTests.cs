@@ -69,6 +69,19 @@ public class StoreDurabilityTests
                     Assert.True(store.GetInt("k" + i) == gen, $"kill {kill}: k{i} = {store.GetInt("k" + i)} in generation {gen}");
                 Assert.True(store.GetString("text") == Writer.Text(gen), $"kill {kill}: text does not match generation {gen}");
             }
+            // The backup, when there is one, is always a complete earlier state, never a partial copy.
+            var bak = Path.Combine(dir.Path, KeyValueStore.FileName + ".bak");
+            if (File.Exists(bak))
+            {
+                var backup = StoreFormat.TryRead(File.ReadAllBytes(bak), out var problem);
+                Assert.True(backup != null, $"kill {kill}: the backup is not a complete state ({problem})");
+                var earlier = StoreTrustTests.ReadAsStore(bak);
+                int bakGen = earlier.GetInt("gen");
+                Assert.True(bakGen <= gen, $"kill {kill}: backup generation {bakGen} is not earlier than {gen}");
+                for (int i = 0; i < Writer.KeyCount; i++)
+                    Assert.True(earlier.GetInt("k" + i) == bakGen, $"kill {kill}: backup k{i} = {earlier.GetInt("k" + i)} in generation {bakGen}");
+                Assert.True(earlier.GetString("text") == Writer.Text(bakGen), $"kill {kill}: backup text does not match generation {bakGen}");
+            }
             if (gen > lastGen) advanced++;
             lastGen = gen;
         }

@@ -182,7 +182,7 @@ public class StoreRecoveryTests
     }
 
     [Fact]
-    public void A_failed_write_is_logged_once_keeps_the_values_and_is_retried_on_the_next_change()
+    public void A_failed_write_is_logged_once_keeps_the_values_and_stays_pending_until_it_succeeds()
     {
         using var dir = new TempFolder();
         // A folder where the temp file must go makes every write fail, whoever runs the test (root included).
@@ -198,16 +198,16 @@ public class StoreRecoveryTests
         Assert.Contains("could not write", Assert.Single(log.Lines));
         Assert.Equal(2, store.GetInt("Coins"));
         Assert.Equal(0, store.FilesWritten);
+        Assert.True(store.Changed);
         Assert.False(File.Exists(dir.File("store.dat")));
 
+        // No further change is needed: the pending write goes out as soon as it can.
         Directory.Delete(blocker);
         store.FlushIfChanged();
-        Assert.Equal(0, store.FilesWritten); // nothing changed since the failed attempt
-        store.SetInt("Coins", 3);
-        store.FlushIfChanged();
         Assert.Equal(1, store.FilesWritten);
+        Assert.False(store.Changed);
         Assert.Equal(2, log.Lines.Count);
         Assert.Contains("written again", log.Lines[1]);
-        Assert.Equal(3, KeyValueStore.Open(dir.Path, new DebugLog()).GetInt("Coins"));
+        Assert.Equal(2, KeyValueStore.Open(dir.Path, new DebugLog()).GetInt("Coins"));
     }
 }
