@@ -102,11 +102,11 @@ public class OfferZoneTests
         public override string ToString() => Button;
     }
 
-    public static TheoryData<ModeCase> ModeCases => new()
+    public static TheoryData<ModeCase> ModeCases => new(new ModeCase[]
     {
         new(nameof(Gamemanager_open.Family_Mode), 1, "SelectedMode_1_SelectedLevel_3", SceneNames.Gameplay_Family),
         new(nameof(Gamemanager_open.Runner_Mode), 2, "SelectedMode_2_SelectedLevel_3", SceneNames.Gameplay_Runner),
-    };
+    });
 
     [Theory, MemberData(nameof(ModeCases))]
     public void The_mode_buttons_store_the_mode_send_the_event_and_load_after_the_wait(ModeCase c)
@@ -198,13 +198,13 @@ public class OfferZoneTests
         public override string ToString() => $"{Offer}, button started {ButtonStarted}";
     }
 
-    public static TheoryData<FreeAttackCase> FreeAttackCases => new()
+    public static TheoryData<FreeAttackCase> FreeAttackCases => new(new FreeAttackCase[]
     {
         new(nameof(Gamemanager_open.firestoneattackRewarded), Keys.buttonCountstone, true, 7),
         new(nameof(Gamemanager_open.frontspikesRewarded), Keys.buttonCountfrontspikes, true, 7),
         new(nameof(Gamemanager_open.firestoneattackRewarded), Keys.buttonCountstone, false, 5),
         new(nameof(Gamemanager_open.frontspikesRewarded), Keys.buttonCountfrontspikes, false, 5),
-    };
+    });
 
     [Theory, MemberData(nameof(FreeAttackCases))]
     public void The_free_attack_reward_adds_five_charges(FreeAttackCase c)
