@@ -76,7 +76,9 @@ public class OfferZoneTests
         t.Step();
         Assert.Equal(SceneNames.Gameplay_Family, t.World.Scenes.ActiveName);
         var store = t.World.Store;
-        Assert.Equal((mission, 1, 1, Modes.LevelMode), (store.GetInt(Keys.nowlevel), store.GetInt(Keys.showlevels), store.GetInt(Keys.cutscenefamily), store.GetInt(Keys.Mode)));
+        // The level scene has started that level (no first-visit intro), and its start cleared "showlevels".
+        Assert.Equal((mission, 0, 1, Modes.LevelMode), (store.GetInt(Keys.nowlevel), store.GetInt(Keys.showlevels), store.GetInt(Keys.cutscenefamily), store.GetInt(Keys.Mode)));
+        Assert.Equal(Game.LevelMode.LevelTable.Rows[mission].Display, t.World.FindFirst<Game.LevelMode.gamemanager_porani>()!.objGameplay.Value);
         Assert.Equal(text, MissionTexts.All[mission]);
     }
 

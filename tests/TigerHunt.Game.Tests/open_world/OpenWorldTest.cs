@@ -54,6 +54,10 @@ public sealed class OpenWorldTest : IDisposable
         main_manager.instance = null;
         LevelSelection.instance = null;
         PlayerSelection.instance = null;
+        Game.LevelMode.gamemanager_porani.instance = null;
+        Game.LevelMode.gamemanager_porani.lastPosition = default;
+        Game.LevelMode.cutscenemanager_gamemanager.instance = null;
+        Game.WildAnimals.pig_controller.count = 0;
     }
 
     public World World => test.World;
