@@ -23,6 +23,9 @@ public static class GameStatics
         Ads_Manager.firstOpen = true;
         ToastUtils.Instance = null;
         CharacterCustomization.instance = null;
+        main_manager.instance = null;
+        LevelSelection.instance = null;
+        PlayerSelection.instance = null;
         gamemanager_porani.instance = null;
         gamemanager_porani.lastPosition = default;
         cutscenemanager_gamemanager.instance = null;
