@@ -34,6 +34,30 @@ public static class UiPainter
         haveRegular = regularPath != fontPath && File.Exists(regularPath) && TryLoad(regularPath, out regular);
         if (!haveBold && haveRegular) { bold = regular; haveBold = true; }
         if (!haveBold) Console.Error.WriteLine($"UI font \"{fontPath}\" could not be loaded; texts use the built-in font");
+        else ShareWithShapes(ref bold);
+    }
+
+    /// Gives the font's atlas a block of opaque white below its glyphs and makes that the texture every
+    /// shape is drawn with. Panels, icons and texts then share one texture, so that the batch does not
+    /// have to be cut into a new draw call at every change from shape to text (under software GL each
+    /// draw call costs, and a HUD alternates dozens of times). Glyph rectangles keep their coordinates;
+    /// a clear band between glyphs and block keeps the mipmaps of small text free of white.
+    static void ShareWithShapes(ref Font font)
+    {
+        const int Band = 32;
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        int height = image.Height;
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageResizeCanvas(ref image, image.Width, height + 2 * Band, 0, 0, Color.Blank);
+        Raylib.ImageDrawRectangle(ref image, 0, height + Band, Band, Band, Color.White);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0) return;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = texture;
+        Raylib.SetShapesTexture(texture, new Rectangle(Band / 2 - 1, height + Band + Band / 2 - 1, 2, 2));
     }
 
     static bool TryLoad(string path, out Font font)
