@@ -46,7 +46,7 @@ public static class MenuShops
         {
             o.OutlineMode = Outline1.Mode.OutlineVisible;
             o.OutlineColor = new Engine.Rendering.Color(1f, 0.8f, 0.2f, 1f);
-            o.OutlineWidth = 4f;
+            o.OutlineWidth = 5f;
         });
 
         Ribbon(ui, panel, "CHOOSE YOUR TIGER", UiKit.Orange);

@@ -54,6 +54,8 @@ public sealed class OpenWorldTest : IDisposable
         main_manager.instance = null;
         LevelSelection.instance = null;
         PlayerSelection.instance = null;
+        sprite_merge_imag.instance = null;
+        coinReward.instance = null;
         Game.LevelMode.gamemanager_porani.instance = null;
         Game.LevelMode.gamemanager_porani.lastPosition = default;
         Game.LevelMode.cutscenemanager_gamemanager.instance = null;
