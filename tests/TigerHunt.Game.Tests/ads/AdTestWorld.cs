@@ -32,14 +32,7 @@ public sealed class AdTestWorld
     public Ads_Manager? Manager { get; private set; }
     public OfferOwner Owner { get; private set; } = null!;
 
-    public static void ResetStatics()
-    {
-        Ads_Manager.instance = null;
-        Ads_Manager.NotifyReward = null;
-        Ads_Manager.firstOpen = true;
-        ToastUtils.Instance = null;
-        CharacterCustomization.instance = null;
-    }
+    public static void ResetStatics() => Tests.OpenWorld.OpenWorldTest.ResetStatics();
 
     public AdTestWorld(bool withService = true)
     {
