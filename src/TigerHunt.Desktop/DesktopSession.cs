@@ -43,6 +43,9 @@ public sealed class DesktopSession : IDisposable
             Console.Error.WriteLine(NoDisplayMessage);
             return null;
         }
+        // What needs no window (glyphs, synthesised sounds) is made on worker threads while it opens.
+        UiPainter.BeginLoad(FontPath);
+        _ = Task.Run(ClipSynth.PrepareAll);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), Title);
@@ -57,12 +60,10 @@ public sealed class DesktopSession : IDisposable
         Raylib.SetTargetFPS(options.TargetFps);
 
         var renderer = new SceneRenderer();
-        var draw = world.AddSystem(new DrawSystem(world, renderer));
-        UiPainter.Load(FontPath);
+        var draw = world.AddSystem(new DrawSystem(world, renderer, new UiPainter(FontPath), new ServiceOverlay()));
         var input = new RaylibInputSource(world.Log.Info);
         world.Input.Source = new GatedInputSource(input, () => ServiceOverlay.CapturesInput(world));
 
-        ClipSynth.PrepareAll();
         var sound = options.Sound ? RaylibSoundBackend.TryOpen() : null;
         if (sound != null) world.Audio.Backend = sound;
 
@@ -126,6 +127,8 @@ public sealed class DesktopSession : IDisposable
         sound?.Dispose();
         input?.Dispose();
         draw.Renderer.Dispose();
+        draw.Painter.Dispose();
+        draw.Overlay.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -3,6 +3,7 @@ using TigerHunt.Engine.Hosting;
 using TigerHunt.Engine.Services;
 using TigerHunt.Game.Ads;
 using TigerHunt.Game.FrontEnd;
+using TigerHunt.Game.Shared;
 
 namespace TigerHunt.Game.Tests.Ads;
 
@@ -32,11 +33,9 @@ public sealed class AdTestWorld
     public Ads_Manager? Manager { get; private set; }
     public OfferOwner Owner { get; private set; } = null!;
 
-    public static void ResetStatics() => Tests.OpenWorld.OpenWorldTest.ResetStatics();
-
     public AdTestWorld(bool withService = true)
     {
-        ResetStatics();
+        GameStatics.Reset();
         World = new World();
         S = DesktopServices.Install(World);
         Ads.InitLatency = 0;
