@@ -137,7 +137,7 @@ public static class LevelContent
 
     // --- checkpoints -----------------------------------------------------------------------------------
 
-    static readonly Material CoinGold = new("Checkpoint gold", Color.FromHex(0xF6C23A));
+    static readonly Material CoinGold = new("Checkpoint gold", Color.FromHex(0xFFE066));
     static readonly Material ShineWhite = new("Checkpoint shine", Color.FromHex(0xFFF6C8));
 
     static void Checkpoints(SceneBuilder b, int n, SceneObject root, AudioSource ding)
