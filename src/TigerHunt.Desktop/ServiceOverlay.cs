@@ -28,8 +28,10 @@ public static class ServiceOverlay
 
         // Ad sizes are in points of a 720-high phone screen.
         float dp = MathF.Max(0.5f, screenHeight / 720f);
+        // Two slots created with one unit at one place are one ad on screen: draw it once.
+        var drawn = new HashSet<(AdFormat, string, AdPosition)>();
         foreach (var view in services.Ads.Views)
-            if (view.Visible) DrawView(view, screenWidth, screenHeight, dp);
+            if (view.Visible && drawn.Add((view.Format, view.AdUnitId, view.Position))) DrawView(view, screenWidth, screenHeight, dp);
         if (services.Ads.Showing is { } ad) DrawFullWindow(services.Ads, ad, world.Time.RealTime, screenWidth, screenHeight, dp);
         if (services.Toasts.Current is { } toast) DrawToast(toast.Text, screenWidth, screenHeight, dp);
         if (!services.App.IsOnline) DrawOfflineBadge(screenWidth, dp);
@@ -102,7 +104,7 @@ public static class ServiceOverlay
             AdFormat.AppOpen => new Color(90, 90, 170, 255),
             _ => new Color(200, 110, 40, 255),
         };
-        Raylib.DrawRectangle(0, 0, screenWidth, screenHeight, new Color(12, 14, 20, 250));
+        Raylib.DrawRectangle(0, 0, screenWidth, screenHeight, new Color(12, 14, 20, 255));
         Raylib.DrawRectangle(0, 0, screenWidth, (int)(90 * dp), accent);
         string title = ad.Format switch
         {
