@@ -43,6 +43,9 @@ public sealed class DesktopSession : IDisposable
             Console.Error.WriteLine(NoDisplayMessage);
             return null;
         }
+        // What needs no window (glyphs, synthesised sounds) is made on worker threads while it opens.
+        UiPainter.BeginLoad(FontPath);
+        _ = Task.Run(ClipSynth.PrepareAll);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), Title);
@@ -62,7 +65,6 @@ public sealed class DesktopSession : IDisposable
         var input = new RaylibInputSource(world.Log.Info);
         world.Input.Source = new GatedInputSource(input, () => ServiceOverlay.CapturesInput(world));
 
-        ClipSynth.PrepareAll();
         var sound = options.Sound ? RaylibSoundBackend.TryOpen() : null;
         if (sound != null) world.Audio.Backend = sound;
 

@@ -25,28 +25,89 @@ public static class UiPainter
     static readonly List<Canvas> canvasScratch = new();
     static Vector2[] radialPoints = new Vector2[64];
 
+    // ASCII, Latin-1 and a few signs the game's texts use.
+    static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
+        .Concat([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x20AC]).ToArray();
+
+    /// A font made ready off the main thread: its glyphs, their rectangles in the atlas, and the atlas with
+    /// its mipmaps (a clear band and a white block below the glyphs, see Finish).
+    readonly record struct PreparedFont(IntPtr Glyphs, IntPtr Recs, Raylib_cs.Image Atlas, int GlyphRows);
+
+    const int Padding = 4, Band = 32;
+    static string? pendingPath;
+    static Task<PreparedFont?>? pendingBold, pendingRegular;
+
+    static string RegularPath(string boldPath) => boldPath.Replace("-Bold.ttf", ".ttf", StringComparison.Ordinal);
+
+    /// Starts making the fonts on worker threads (glyphs, atlas, mipmaps: the mipmaps alone took a quarter
+    /// of a second on the GPU side of software GL), so that the window opens meanwhile. Load finishes the
+    /// work; calling it alone does all of it.
+    public static void BeginLoad(string fontPath)
+    {
+        pendingPath = fontPath;
+        pendingBold = Task.Run(() => Prepare(fontPath));
+        var regularPath = RegularPath(fontPath);
+        pendingRegular = regularPath != fontPath ? Task.Run(() => Prepare(regularPath)) : Task.FromResult<PreparedFont?>(null);
+    }
+
     /// Loads the font (a bold face; the regular face of the same family beside it is used for texts that
     /// are not bold). Call after the window is open.
     public static void Load(string fontPath)
     {
-        haveBold = TryLoad(fontPath, out bold);
-        var regularPath = fontPath.Replace("-Bold.ttf", ".ttf", StringComparison.Ordinal);
-        haveRegular = regularPath != fontPath && File.Exists(regularPath) && TryLoad(regularPath, out regular);
+        if (pendingPath != fontPath || pendingBold == null || pendingRegular == null) BeginLoad(fontPath);
+        haveBold = Finish(pendingBold!.Result, out bold, shareWithShapes: true);
+        haveRegular = Finish(pendingRegular!.Result, out regular, shareWithShapes: !haveBold);
+        pendingPath = null; pendingBold = pendingRegular = null;
         if (!haveBold && haveRegular) { bold = regular; haveBold = true; }
         if (!haveBold) Console.Error.WriteLine($"UI font \"{fontPath}\" could not be loaded; texts use the built-in font");
     }
 
-    static bool TryLoad(string path, out Font font)
+    /// The glyphs of a TTF file at the base size packed into an atlas with mipmaps, as the library's own
+    /// font loading does, but with no GL call, so that it may run on any thread. Null when the file is
+    /// missing or unreadable.
+    static unsafe PreparedFont? Prepare(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cps = Codepoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, BaseFontSize, cps, Codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseFontSize, Padding, 0);
+        int rows = atlas.Height;
+        Raylib.ImageResizeCanvas(ref atlas, atlas.Width, rows + 2 * Band, 0, 0, Color.Blank);
+        Raylib.ImageDrawRectangle(ref atlas, 0, rows + Band, Band, Band, Color.White);
+        Raylib.ImageMipmaps(ref atlas);
+        return new PreparedFont((IntPtr)glyphs, (IntPtr)recs, atlas, rows);
+    }
+
+    /// Uploads a prepared font's atlas (main thread, the window open). With `shareWithShapes` the white
+    /// block below its glyphs becomes the texture every shape is drawn with: panels, icons and texts then
+    /// share one texture, so that the batch is not cut into a new draw call at every change from shape to
+    /// text (under software GL each draw call costs, and a HUD alternates dozens of times). The clear band
+    /// between glyphs and block keeps the mipmaps of small text free of white.
+    static unsafe bool Finish(PreparedFont? prepared, out Font font, bool shareWithShapes)
     {
         font = default;
-        if (!File.Exists(path)) return false;
-        // ASCII, Latin-1 and a few signs the game's texts use.
-        var cps = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-            .Concat([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x20AC]).ToArray();
-        font = Raylib.LoadFontEx(path, BaseFontSize, cps, cps.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return false;
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        if (prepared is not { } p) return false;
+        font = new Font
+        {
+            BaseSize = BaseFontSize, GlyphCount = Codepoints.Length, GlyphPadding = Padding,
+            Glyphs = (GlyphInfo*)p.Glyphs, Recs = (Rectangle*)p.Recs,
+        };
+        font.Texture = Raylib.LoadTextureFromImage(p.Atlas);
+        Raylib.UnloadImage(p.Atlas);
+        if (!Raylib.IsFontValid(font)) return false;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        if (shareWithShapes) Raylib.SetShapesTexture(font.Texture, new Rectangle(Band / 2 - 1, p.GlyphRows + Band + Band / 2 - 1, 2, 2));
         return true;
     }
 
