@@ -211,7 +211,8 @@ public class LevelManagerTests
         using var t = new LevelTest(0);
         var gm = t.Gm;
         int coins = t.World.Store.GetInt(Keys.Coins);
-        t.World.Scenes.LoadNow(SceneNames.Main_Menu);
+        t.World.Scenes.Add("Elsewhere", _ => { });
+        t.World.Scenes.LoadNow("Elsewhere");
         Assert.Equal(0, gm.killCounter);
         Assert.Equal(coins, t.World.Store.GetInt(Keys.Coins));
     }
