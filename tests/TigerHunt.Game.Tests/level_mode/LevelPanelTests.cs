@@ -77,19 +77,13 @@ public class LevelPanelTests
     [InlineData(5, "file:///etc/passwd", false)]
     public void Rate_opens_the_store_page_setting_for_five_stars_only_and_clears_the_stars(int stars, string link, bool opened)
     {
-        var saved = GameSettings.Current;
-        GameSettings.Current = new GameSettings { StorePageLink = link };
-        try
-        {
-            using var t = new LevelTest(0);
-            t.Gm.OnStarButtonClick(stars);
-            t.Gm.Btn_RateUs();
-            var opener = (RecordingLinkOpener)DesktopServices.Of(t.World)!.App.Opener;
-            Assert.Equal(opened ? new[] { link } : Array.Empty<string>(), opener.Opened);
-            Assert.Equal(0, t.Gm.rating);
-            Assert.All(t.Gm.star_image, s => Assert.Equal(UiColor.Black, s.Get<Image>()!.Color));
-        }
-        finally { GameSettings.Current = saved; }
+        using var t = new LevelTest(0, beforeLoad: w => w.Services.Register(new GameSettings { StorePageLink = link }));
+        t.Gm.OnStarButtonClick(stars);
+        t.Gm.Btn_RateUs();
+        var opener = (RecordingLinkOpener)DesktopServices.Of(t.World)!.App.Opener;
+        Assert.Equal(opened ? new[] { link } : Array.Empty<string>(), opener.Opened);
+        Assert.Equal(0, t.Gm.rating);
+        Assert.All(t.Gm.star_image, s => Assert.Equal(UiColor.Black, s.Get<Image>()!.Color));
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using TigerHunt.Engine.Services;
 using TigerHunt.Engine.UI;
 using TigerHunt.Game.LevelMode;
 using TigerHunt.Game.Shared;
-using TigerHunt.Game.Tests.OpenWorld;
 using TigerHunt.Scenes;
 
 namespace TigerHunt.Game.Tests.LevelMode;
@@ -17,7 +16,7 @@ public sealed class LevelTest : IDisposable
 
     public LevelTest(int level = 0, bool firstVisit = false, Action<World>? beforeLoad = null)
     {
-        OpenWorldTest.ResetStatics();
+        GameStatics.Reset();
         test = new SceneTest(w =>
         {
             DesktopServices.Install(w);
