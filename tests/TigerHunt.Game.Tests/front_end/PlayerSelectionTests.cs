@@ -146,4 +146,13 @@ public class PlayerSelectionTests
         var look = t.Find<ShowcaseSkin>();
         Assert.Same(look.skins[skin].MainTexture, look.body.Material!.MainTexture);
     }
+
+    [Theory]
+    [InlineData(99, 5)]
+    [InlineData(-4, 0)]
+    public void The_open_world_plays_a_stored_skin_out_of_range_as_the_nearest_one(int stored, int skin)
+    {
+        using var ow = new Tests.OpenWorld.OpenWorldTest(beforeLoad: w => w.Store.SetInt(Keys.Player, stored));
+        Assert.Same(ow.Gm.allMaterials[skin].MainTexture, ow.Gm.playerSkin.Material!.MainTexture);
+    }
 }
