@@ -1,3 +1,4 @@
+using TigerHunt.Engine.Core;
 using System.Numerics;
 using TigerHunt.Engine.Rendering;
 
@@ -5,7 +6,7 @@ namespace TigerHunt.Engine.Tests.Rendering;
 
 public class MeshChannelTests
 {
-    static Mesh Triangle() => new("Tri", new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, new[] { Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ },
+    static Mesh Triangle() => new("Tri", new[] { Vector3.Zero, Vector3.UnitX, MathUtil.Up }, new[] { Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ },
         new Vector2[3], new[] { 0, 1, 2 });
 
     [Fact]

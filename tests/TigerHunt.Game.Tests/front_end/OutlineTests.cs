@@ -1,3 +1,4 @@
+using TigerHunt.Engine.Core;
 using System.Numerics;
 using TigerHunt.Engine.Hosting;
 using TigerHunt.Engine.Rendering;
@@ -31,7 +32,7 @@ public class OutlineTests
     {
         var mesh = new Mesh("Cancel",
             new[] { Vector3.Zero, Vector3.Zero, new Vector3(1, 0, 0) },
-            new[] { Vector3.UnitY, -Vector3.UnitY, new Vector3(0, 3, 0) },
+            new[] { MathUtil.Up, -MathUtil.Up, new Vector3(0, 3, 0) },
             new Vector2[3], new[] { 0, 1, 2 });
         var smooth = Outline1.SmoothNormals(mesh);
         Assert.Equal(Vector3.Zero, smooth[0]);
