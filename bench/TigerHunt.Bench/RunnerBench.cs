@@ -1,4 +1,3 @@
-using TigerHunt.Desktop;
 using TigerHunt.Engine.Hosting;
 using TigerHunt.Game.Runner;
 using TigerHunt.Game.Shared;
@@ -18,22 +17,11 @@ public static class RunnerBench
         BenchRegistry.Measure("runner headless", warmup: 120, frames: 900, () => Steer(world));
         world.Dispose();
 
-        if (!DesktopSession.HasDisplay)
-        {
-            Console.WriteLine("runner window: skipped, no display (run under xvfb-run -s \"-screen 0 1920x1080x24\")");
-            return;
-        }
         TigerRunner.instance = null;
         gameManager_Raccer.instance = null;
         var w = new World();
         GameScenes.Register(w);
-        using var session = DesktopSession.Open(w, new DesktopOptions { StartScene = SceneNames.Gameplay_Runner, TargetFps = 0, Sound = false });
-        if (session == null) return;
-        session.RunFrame();
-        Start(w);
-        BenchRegistry.Measure("runner window (1280x720)", warmup: 60, frames: 300, () => { Steer(w, step: false); session.RunFrame(); });
-        var s = session.Stats;
-        Console.WriteLine($"runner window: {s.Triangles} triangles in {s.DrawCalls} draw calls per frame");
+        WindowBench.Run("runner window (1280x720)", w, SceneNames.Gameplay_Runner, Start, world => Steer(world, step: false));
     }
 
     static World Load()
