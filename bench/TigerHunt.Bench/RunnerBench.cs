@@ -1,4 +1,5 @@
 using TigerHunt.Engine.Hosting;
+using TigerHunt.Engine.Input;
 using TigerHunt.Game.Runner;
 using TigerHunt.Game.Shared;
 using TigerHunt.Scenes;
@@ -7,27 +8,33 @@ namespace TigerHunt.Bench;
 
 public static class RunnerBench
 {
-    /// The runner while the tiger runs through the gates, steering left and right: milliseconds of game
-    /// logic per frame headless (all engine phases, no drawing), then whole frames in a 1280x720 window when
-    /// a display is there, measured over the first stretch of the track, where the gates are densest.
+    /// The runner while the tiger runs through the gates: milliseconds of game logic per frame headless
+    /// (all engine phases, no drawing) with the tiger weaving left and right a second each way, over the
+    /// first stretch of the track, where the gates are; then whole frames in a 1280x720 window against an
+    /// empty frame of the same run when a display is there, the tiger running down the middle.
     [Bench("runner")]
     public static void Runner()
     {
         var world = Load();
-        BenchRegistry.Measure("runner headless", warmup: 120, frames: 900, () => Steer(world));
+        BenchRegistry.Measure("runner headless", warmup: 120, frames: 900, () => { Weave(world); world.Step(); });
         world.Dispose();
 
-        TigerRunner.instance = null;
-        gameManager_Raccer.instance = null;
+        ResetStatics();
         var w = new World();
         GameScenes.Register(w);
-        WindowBench.Run("runner window (1280x720)", w, SceneNames.Gameplay_Runner, Start, world => Steer(world, step: false));
+        WindowBench.Run("runner window (1280x720)", w, SceneNames.Gameplay_Runner, Start, Weave);
+        w.Dispose();
+    }
+
+    static void ResetStatics()
+    {
+        TigerRunner.instance = null;
+        gameManager_Raccer.instance = null;
     }
 
     static World Load()
     {
-        TigerRunner.instance = null;
-        gameManager_Raccer.instance = null;
+        ResetStatics();
         var world = new World();
         GameScenes.Register(world);
         world.Scenes.LoadNow(SceneNames.Gameplay_Runner);
@@ -38,20 +45,17 @@ public static class RunnerBench
 
     static void Start(World world)
     {
-        TigerRunner.instance!.PlayStart();
+        world.FindFirst<TigerRunner>()!.PlayStart();
         world.Step();
     }
 
-    /// A steering key held in turns, a second each way, so that the tiger weaves through the gates.
-    static void Steer(World world, bool step = true)
+    /// A steering key held in turns, a second each way.
+    static void Weave(World world)
     {
+        if (world.Time.FrameCount % 60 != 0) return;
+        bool right = world.Time.FrameCount / 60 % 2 == 0;
         var input = world.Input.Simulate;
-        if (world.Time.FrameCount % 60 == 0)
-        {
-            bool right = world.Time.FrameCount / 60 % 2 == 0;
-            input.ReleaseKey(right ? Engine.Input.Key.A : Engine.Input.Key.D);
-            input.HoldKey(right ? Engine.Input.Key.D : Engine.Input.Key.A);
-        }
-        if (step) world.Step();
+        input.ReleaseKey(right ? Key.A : Key.D);
+        input.HoldKey(right ? Key.D : Key.A);
     }
 }

@@ -60,8 +60,7 @@ public sealed class DesktopSession : IDisposable
         Raylib.SetTargetFPS(options.TargetFps);
 
         var renderer = new SceneRenderer();
-        var draw = world.AddSystem(new DrawSystem(world, renderer));
-        UiPainter.Load(FontPath);
+        var draw = world.AddSystem(new DrawSystem(world, renderer, new UiPainter(FontPath), new ServiceOverlay()));
         var input = new RaylibInputSource(world.Log.Info);
         world.Input.Source = new GatedInputSource(input, () => ServiceOverlay.CapturesInput(world));
 
@@ -128,6 +127,8 @@ public sealed class DesktopSession : IDisposable
         sound?.Dispose();
         input?.Dispose();
         draw.Renderer.Dispose();
+        draw.Painter.Dispose();
+        draw.Overlay.Dispose();
         Raylib.CloseWindow();
     }
 }

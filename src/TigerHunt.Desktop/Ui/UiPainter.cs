@@ -11,19 +11,21 @@ namespace TigerHunt.Desktop.Ui;
 /// Paints the world's screen canvases over the 3D picture: rounded panels, pictures and icons with
 /// their fills, sliders, toggles, and text in the shipped font. A text's split into lines, their widths and
 /// their UTF-8 bytes are kept with the text and made again only when its value, size, width or font
-/// changes, so that a steady screen allocates nothing from frame to frame.
-public static class UiPainter
+/// changes, so that a steady screen allocates nothing from frame to frame. One painter per window: it holds
+/// the fonts, the pictures' textures and the text layouts, and its window session frees them before the
+/// window closes.
+public sealed class UiPainter : IDisposable
 {
     /// Glyphs are rasterised at this height and scaled down (trilinear, with mipmaps) for smaller text.
     const int BaseFontSize = 64;
     const int RlTriangles = 4;
 
-    static Font bold, regular;
-    static bool haveBold, haveRegular;
-    static readonly Dictionary<UiPicture, (Texture2D Tex, int Version)> textures = new(ReferenceEqualityComparer.Instance);
-    static readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
-    static readonly List<Canvas> canvasScratch = new();
-    static Vector2[] radialPoints = new Vector2[64];
+    Font bold, regular;
+    bool haveBold, haveRegular;
+    readonly Dictionary<UiPicture, (Texture2D Tex, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
+    readonly List<Canvas> canvasScratch = new();
+    Vector2[] radialPoints = new Vector2[64];
 
     // ASCII, Latin-1 and a few signs the game's texts use.
     static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
@@ -51,8 +53,8 @@ public static class UiPainter
     }
 
     /// Loads the font (a bold face; the regular face of the same family beside it is used for texts that
-    /// are not bold). Call after the window is open.
-    public static void Load(string fontPath)
+    /// are not bold). Make it after the window is open.
+    public UiPainter(string fontPath)
     {
         if (pendingPath != fontPath || pendingBold == null || pendingRegular == null) BeginLoad(fontPath);
         haveBold = Finish(pendingBold!.Result, out bold);
@@ -105,7 +107,7 @@ public static class UiPainter
     }
 
     /// Frees the fonts and the pictures' textures (before the window closes).
-    public static void Unload()
+    public void Dispose()
     {
         if (haveBold) Raylib.UnloadFont(bold);
         if (haveRegular) Raylib.UnloadFont(regular);
@@ -115,7 +117,7 @@ public static class UiPainter
     }
 
     /// Sets the UI's screen size, lays it out afresh and draws every active screen canvas.
-    public static void Draw(World world, int screenWidth, int screenHeight)
+    public void Draw(World world, int screenWidth, int screenHeight)
     {
         var ui = world.UI;
         ui.SetScreenSize(screenWidth, screenHeight);
@@ -130,11 +132,11 @@ public static class UiPainter
     const float WorldUnit = 0.01f;
     /// World-space canvases farther than this from the camera are not drawn.
     const float WorldCanvasRange = 60f;
-    static readonly List<(float Depth, Canvas Canvas, Vector2 At, float Scale)> worldCanvases = new();
+    readonly List<(float Depth, Canvas Canvas, Vector2 At, float Scale)> worldCanvases = new();
 
     /// Draws each world-space canvas where its object's position falls on the screen, sized by its distance
     /// (farthest first, under the screen canvases); hidden behind the camera and beyond the range.
-    static void DrawWorldCanvases(World world, int screenWidth, int screenHeight)
+    void DrawWorldCanvases(World world, int screenWidth, int screenHeight)
     {
         var cam = world.Rendering.RenderingCamera;
         if (cam == null) return;
@@ -152,7 +154,7 @@ public static class UiPainter
         foreach (var (_, c, at, scale) in worldCanvases) DrawWorldTree(c.Owner, c, at, scale);
     }
 
-    static void DrawWorldTree(SceneObject o, Canvas canvas, Vector2 at, float scale)
+    void DrawWorldTree(SceneObject o, Canvas canvas, Vector2 at, float scale)
     {
         if (o.Get<UiRect>() is { } r)
         {
@@ -167,7 +169,7 @@ public static class UiPainter
             if (ct.Owner.ActiveSelf && EngineObject.Alive(ct.Owner)) DrawWorldTree(ct.Owner, canvas, at, scale);
     }
 
-    static void DrawNode(UiNode node)
+    void DrawNode(UiNode node)
     {
         var o = node.Object;
         var r = node.ScreenRect;
@@ -194,7 +196,7 @@ public static class UiPainter
     static Color C(UiColor c) { var (r, g, b, a) = c.ToBytes(); return new Color(r, g, b, a); }
     static Rectangle R(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
-    static void RoundedRect(RectF r, float radius, UiColor color)
+    void RoundedRect(RectF r, float radius, UiColor color)
     {
         if (color.A <= 0f) return;
         float m = MathF.Min(r.Width, r.Height);
@@ -207,7 +209,7 @@ public static class UiPainter
 
     static RectF Inset(RectF r, float d) => new(r.X + d, r.Y + d, MathF.Max(0, r.Width - 2 * d), MathF.Max(0, r.Height - 2 * d));
 
-    static void DrawPanel(Panel p, RectF r, float unit, UiColor tint)
+    void DrawPanel(Panel p, RectF r, float unit, UiColor tint)
     {
         float radius = p.CornerRadius * unit;
         if (p.ShadowColor.A > 0f)
@@ -240,7 +242,7 @@ public static class UiPainter
 
     // --- images and fills ---------------------------------------------------------------------------
 
-    static void DrawImage(UiImage img, RectF r, float unit, UiColor tint)
+    void DrawImage(UiImage img, RectF r, float unit, UiColor tint)
     {
         var color = img.Color * tint;
         if (color.A <= 0f) return;
@@ -265,7 +267,7 @@ public static class UiPainter
         DrawImageContent(img, r, unit, color);
     }
 
-    static void DrawImageContent(UiImage img, RectF r, float unit, UiColor color)
+    void DrawImageContent(UiImage img, RectF r, float unit, UiColor color)
     {
         if (img.Picture is { } pic)
         {
@@ -288,7 +290,7 @@ public static class UiPainter
         return origin == FillOrigin.Top ? new RectF(r.X, r.Y, r.Width, h) : new RectF(r.X, r.Y + r.Height - h, r.Width, h);
     }
 
-    static void RadialFill(RectF r, FillOrigin origin, bool clockwise, float amount, UiColor color, Texture2D? tex, bool round)
+    void RadialFill(RectF r, FillOrigin origin, bool clockwise, float amount, UiColor color, Texture2D? tex, bool round)
     {
         var center = r.Center;
         // Screen angles: 0 = right, growing clockwise on screen (+Y down).
@@ -325,7 +327,7 @@ public static class UiPainter
         Rlgl.EnableBackfaceCulling();
     }
 
-    static void Vertex(Vector2 p, RectF r)
+    void Vertex(Vector2 p, RectF r)
     {
         Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
         Rlgl.Vertex2f(p.X, p.Y);
@@ -339,7 +341,7 @@ public static class UiPainter
         return c + d * MathF.Min(tx, ty);
     }
 
-    static Texture2D Texture(UiPicture pic)
+    Texture2D Texture(UiPicture pic)
     {
         if (textures.TryGetValue(pic, out var t) && t.Version == pic.Version) return t.Tex;
         if (textures.ContainsKey(pic)) Raylib.UnloadTexture(t.Tex);
@@ -357,7 +359,7 @@ public static class UiPainter
 
     // --- sliders and toggles -------------------------------------------------------------------------
 
-    static void DrawSlider(Slider s, RectF r)
+    void DrawSlider(Slider s, RectF r)
     {
         bool vertical = s.Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
         float thick = vertical ? r.Width : r.Height;
@@ -394,7 +396,7 @@ public static class UiPainter
         Raylib.DrawCircleV(c, hr * 0.45f, C(s.FillColor * dim));
     }
 
-    static void DrawToggle(Toggle t, RectF r)
+    void DrawToggle(Toggle t, RectF r)
     {
         if (t.OnGraphic != null || t.OffGraphic != null) return;
         float h = MathF.Min(r.Height, r.Width * 0.55f);
@@ -424,7 +426,7 @@ public static class UiPainter
             string.Equals(Value, t.Value, StringComparison.Ordinal) && Size == size && Wrap == t.Wrap && FontTexture == font && (!t.Wrap || Width == width);
     }
 
-    static TextLayout LayoutOf(Text t, Font font, float size, float spacing, float width)
+    TextLayout LayoutOf(Text t, Font font, float size, float spacing, float width)
     {
         var l = layouts.GetValue(t, static _ => new TextLayout());
         if (l.Matches(t, size, width, font.Texture.Id)) return l;
@@ -450,7 +452,7 @@ public static class UiPainter
         fixed (byte* p = utf8) Raylib.DrawTextEx(font, (sbyte*)p, pos, size, spacing, color);
     }
 
-    static void DrawText(Text t, RectF r, Vector2 pixelScale)
+    void DrawText(Text t, RectF r, Vector2 pixelScale)
     {
         if (string.IsNullOrEmpty(t.Value) || t.Color.A <= 0f) return;
         float size = MathF.Max(1f, t.FontSize * pixelScale.Y);

@@ -69,7 +69,7 @@ public static class LevelContent
             var at = LevelTerrain.In(n, MathF.Cos(a) * r * 1.4f, MathF.Sin(a) * r);
             var (o, model) = Animal(b, animals, kind, kind + "_" + i, at, coats, controller, tag: Tags.random);
             o.Transform.EulerAngles = new Vector3(0, 180f + i * 40f, 0);
-            var slider = HealthBar(b, o, model.Top + 0.5f);
+            var slider = AnimalParts.HealthBar(b, o, model.Top + 0.5f);
             var blood = o.GetChild(0);
             o.Add<MapIcon>();
             var v = Values[n];
@@ -104,13 +104,7 @@ public static class LevelContent
     {
         var o = b.Object(name, parent, tag: tag);
         o.Transform.Position = at;
-        var blood = b.Object("Blood", o, active: false);
-        blood.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
-        blood.Add<ParticleEffect>(p =>
-        {
-            p.Loop = true; p.Duration = 0.6f; p.Count = 30; p.Lifetime = 0.9f; p.Speed = 3.2f; p.Gravity = 7f; p.Spread = 70f; p.EmitRadius = 0.3f;
-            p.Size = 0.16f; p.EndSize = 0.5f; p.Color = Color.FromHex(0xB3100C); p.EndColor = Color.FromHex(0x5A0404).WithAlpha(0f);
-        });
+        AnimalParts.Blood(b, o, 0.8f);
         var model = AnimalModels.Build(b, kind, o, coats);
         var animator = o.Add<Animator>(a => a.Controller = controller);
         AnimalModels.AddPoseDriver(o, model, animator);
@@ -120,24 +114,9 @@ public static class LevelContent
         return (o, model);
     }
 
-    static Slider HealthBar(SceneBuilder b, SceneObject animal, float height)
-    {
-        var holder = b.Object("HealthBar", animal);
-        holder.Add<Canvas>(c => { c.WorldSpace = true; c.WorldSize = new Vector2(140f, 18f); });
-        holder.Add<UiRect>();
-        holder.Transform.LocalPosition = new Vector3(0, height, 0);
-        var bar = b.Object("Health", holder);
-        bar.Add<UiRect>(r => r.Stretch());
-        return bar.Add<Slider>(s =>
-        {
-            s.MinValue = 0f; s.MaxValue = 100f; s.Interactable = false; s.ShowHandle = false;
-            s.FillColor = UiColor.FromBytes(0x5C, 0xD6, 0x3A); s.TrackColor = new UiColor(0.05f, 0.05f, 0.05f, 0.75f);
-        });
-    }
-
     // --- checkpoints -----------------------------------------------------------------------------------
 
-    static readonly Material CoinGold = new("Checkpoint gold", Color.FromHex(0xF6C23A));
+    static readonly Material CoinGold = new("Checkpoint gold", Color.FromHex(0xFFE066));
     static readonly Material ShineWhite = new("Checkpoint shine", Color.FromHex(0xFFF6C8));
 
     static void Checkpoints(SceneBuilder b, int n, SceneObject root, AudioSource ding)
@@ -298,9 +277,8 @@ public static class LevelContent
 
     // --- the family -------------------------------------------------------------------------------------
 
-    static AnimatorController? familyController;
-
-    static AnimatorController FamilyController() => familyController ??= new AnimatorController("Family tiger")
+    /// One definition shared by every family tiger of every level, as the animals' controllers are.
+    static readonly AnimatorController familyController = new AnimatorController("Family tiger")
         .Bool("run").Bool("idle")
         .State("Walk", 1f)
         .State("Run", 0.6f)
@@ -311,14 +289,17 @@ public static class LevelContent
         .Transition("Walk", "Idle", AnimatorCondition.IsTrue("idle"))
         .Transition("Idle", "Walk", AnimatorCondition.IsFalse("idle"));
 
+    static AnimatorController FamilyController() => familyController;
+
     /// The mother walking her route, optionally a resting member, and cubs that follow the player.
     static IEnumerable<MeshRenderer> Family(SceneBuilder b, int n, SceneObject root, SceneObject player, bool withMember, int cubs)
     {
         var group = b.Object("Family", root);
         var bodies = new List<MeshRenderer>();
         var route = Route(b, group, "MotherRoute", n, new[] { (-8f, -28f), (-14f, -14f), (-10f, 2f), (0f, 12f), (12f, 18f) });
+        var controller = FamilyController();
         var mother = TigerModel.Build(b, "Mother", Skins.Material(0), group);
-        Companion(mother);
+        Companion(mother, controller);
         mother.Root.Add<mother_mover>(m => m.waypoints = route);
         bodies.Add(mother.Body);
         if (withMember)
@@ -326,7 +307,7 @@ public static class LevelContent
             var member = TigerModel.Build(b, "FamilyMember", Skins.Material(0), group);
             member.Root.Transform.Position = LevelTerrain.In(n, -20f, 20f);
             member.Root.Transform.EulerAngles = new Vector3(0, 120f, 0);
-            Companion(member);
+            Companion(member, controller);
             member.Root.Add<family6_controller>();
             bodies.Add(member.Body);
         }
@@ -335,7 +316,7 @@ public static class LevelContent
             var cub = TigerModel.Build(b, "Cub" + i, Skins.Material(0), group);
             cub.Root.Transform.LocalScale = new Vector3(0.55f);
             cub.Root.Transform.Position = LevelTerrain.In(n, -2.6f - 2f * i, -SpawnBack);
-            Companion(cub);
+            Companion(cub, controller);
             cub.Root.Add<RigidBody>(r => { r.IsKinematic = true; r.UseGravity = false; });
             var offset = i == 0 ? new Vector3(-2.6f, 0.1f, 0.1f) : new Vector3(2.6f, 0.1f, -1.2f);
             cub.Root.Add<family7_child_controller>(c => { c.player = player.Transform; c.offset = offset; });
@@ -344,9 +325,9 @@ public static class LevelContent
         return bodies;
     }
 
-    static void Companion(TigerModel tiger)
+    static void Companion(TigerModel tiger, AnimatorController controller)
     {
-        var animator = tiger.Root.Add<Animator>(a => a.Controller = FamilyController());
+        var animator = tiger.Root.Add<Animator>(a => a.Controller = controller);
         tiger.AddPoseDriver(animator);
     }
 

@@ -31,9 +31,9 @@ public static class MainMenuScene
         mm.MainCamera = cams.Main;
         mm.button_sound = new[] { sounds.Click, sounds.Coin };
         mm.bg_Music = sounds.Music;
-        mm.RateLink = GameSettings.Current.StorePageLink;
-        mm.MoreLink = GameSettings.Current.MoreAppsLink;
-        mm.PrivacyLink = GameSettings.Current.PrivacyLink;
+        mm.RateLink = GameSettings.Of(b.World).StorePageLink;
+        mm.MoreLink = GameSettings.Of(b.World).MoreAppsLink;
+        mm.PrivacyLink = GameSettings.Of(b.World).PrivacyLink;
 
         var canvases = MenuPanels.Canvases(ui);
         MenuPanels.TopBar(ui, canvases.Top, mm);
@@ -78,6 +78,15 @@ public static class MainMenuScene
         return new Cameras(main, selection);
     }
 
+    /// The menu music: a playlist of two tracks, played in turn.
+    static AudioSource Playlist(SceneBuilder b, SceneObject root)
+    {
+        var music = b.Object("Music", root);
+        var source = music.Add<AudioSource>(a => a.Volume = 1f);
+        music.Add<Sounds_shuffel>(s => s.clips = new[] { ClipSynth.Named(ClipSynth.MenuMusic), ClipSynth.Named(ClipSynth.Ambience) });
+        return source;
+    }
+
     public static Sounds BuildSounds(SceneBuilder b)
     {
         var root = b.Object("Sounds");
@@ -88,6 +97,6 @@ public static class MainMenuScene
             Source("Coin", ClipSynth.Coin, 1f),
             Source("Congrats", ClipSynth.Success, 0.9f),
             Source("Denied", ClipSynth.Denied, 0.9f),
-            Source("Music", ClipSynth.MenuMusic, 1f, loop: true));
+            Playlist(b, root));
     }
 }

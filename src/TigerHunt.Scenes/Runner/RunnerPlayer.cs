@@ -15,8 +15,8 @@ namespace TigerHunt.Scenes.Runner;
 public static class RunnerPlayer
 {
     public const float InitialSpeed = 9f, SpeedIncreaser = 1.5f, RotateSpeed = 4f;
-    /// Start points for the second, third and fourth run of a round of bosses; the first run of a round
-    /// (and every run after the third boss) starts where the scene puts the tiger.
+    /// The three start points. With three bosses the runs against the first two start at points 0 and 1,
+    /// and the run against the last boss starts where the scene puts the tiger.
     public static readonly Vector3 SceneStart = new(0f, 0f, 0f);
     public static readonly Vector3[] StartPoints = { new(-2.5f, 0f, 0f), new(2.5f, 0f, 0f), new(0f, 0f, -4f) };
     public static readonly Vector3 CameraOffset = new(0f, 6f, -9f);
@@ -33,6 +33,8 @@ public static class RunnerPlayer
         player.Add<CapsuleCollider>(c => { c.Radius = 0.7f; c.Height = 2.6f; c.Center = new Vector3(0, 1.1f, 0); });
         var animator = player.Add<Animator>(a => a.Controller = Controller());
         tiger.AddPoseDriver(animator);
+        // Before the camera's follow, so that the camera sees the kept position.
+        var bounds = player.Add<RoadBounds>(k => k.halfWidth = RunnerTrack.RoadHalfWidth - 0.8f);
 
         // The ground shadow stays in line with the model's first part (its body); the cubs are later children.
         var shadow = b.Object("Shadow", player);
@@ -80,6 +82,7 @@ public static class RunnerPlayer
             r.points = points;
             r.playerPosition = RunnerTrack.FightSpot;
         });
+        bounds.runner = runner;
         return new Result(runner, tiger, cub1, cub2, cam);
     }
 

@@ -1,4 +1,3 @@
-using TigerHunt.Engine.Services;
 using TigerHunt.Game.Runner;
 using TigerHunt.Game.Shared;
 using Xunit;
@@ -80,6 +79,21 @@ public sealed class ManagerTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheModePanelHoldsTheRunWhileOpenAndGoesOnOnlyIfItWasGoing(bool running)
+    {
+        using var t = new RunnerTest();
+        if (running) t.StartRun();
+        t.Click("HUD/Modes");
+        Assert.False(t.Runner.isMove);
+        Assert.True(t.World.FindPath("Panels/ModePanel")!.ActiveSelf);
+        t.Click("Panels/ModePanel/Card/Close");
+        Assert.False(t.World.FindPath("Panels/ModePanel")!.ActiveSelf);
+        Assert.Equal(running, t.Runner.isMove);
+    }
+
+    [Theory]
     [InlineData(null, 1f)]      // never stored: the slider's maximum is stored
     [InlineData(0f, 0f)]        // a volume turned down to 0 stays silent
     [InlineData(0.4f, 0.4f)]
@@ -152,8 +166,7 @@ public sealed class ManagerTests
     [Fact]
     public void ARewardedSkinDressesTheTigerAndBothCubs()
     {
-        using var t = new RunnerTest(withAdService: true);
-        var ads = t.World.Services.Get<IAdMediationSdk>();
+        using var t = new RunnerTest();
         t.Gm.Textures_Panel_On();
         t.Gm.number = 4;
         t.Gm.texturesChangedRewarded();
@@ -162,7 +175,7 @@ public sealed class ManagerTests
         Assert.Same(coat, t.Gm.child1_skin.Material!.MainTexture);
         Assert.Same(coat, t.Gm.child2_skin.Material!.MainTexture);
         Assert.Equal(1f, t.World.Time.TimeScale);
-        Assert.NotNull(ads);
+        Assert.False(t.Gm.textures_Panel.ActiveSelf);
     }
 
     [Theory]
