@@ -22,7 +22,7 @@ public static class RunnerBench
         GameStatics.Reset();
         var w = new World();
         GameScenes.Register(w);
-        WindowBench.Run("runner window (1280x720)", w, SceneNames.Gameplay_Runner, Start);
+        WindowBench.Run("runner window (1280x720)", w, SceneNames.Gameplay_Runner, Start, Weave);
         w.Dispose();
     }
 
