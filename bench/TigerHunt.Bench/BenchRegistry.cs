@@ -20,7 +20,7 @@ public static class BenchRegistry
         .ToDictionary(x => x.a!.Name, x => (Action)Delegate.CreateDelegate(typeof(Action), x.m));
 
     /// Runs `frame` warmup + measured times and prints median, 99th percentile and bytes allocated per frame.
-    public static void Measure(string label, int warmup, int frames, Action frame)
+    public static BenchResult Measure(string label, int warmup, int frames, Action frame)
     {
         for (int i = 0; i < warmup; i++) frame();
         var ms = new double[frames];
@@ -33,6 +33,8 @@ public static class BenchRegistry
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(ms);
-        Console.WriteLine($"{label}: median {ms[frames / 2]:F3} ms, p99 {ms[Math.Min(frames - 1, (int)(frames * 0.99))]:F3} ms, {bytes / frames} bytes/frame");
+        var r = new BenchResult(ms[frames / 2], ms[Math.Min(frames - 1, (int)(frames * 0.99))], bytes / frames);
+        Console.WriteLine(FormattableString.Invariant($"{label}: median {r.Median:F3} ms, p99 {r.P99:F3} ms, {r.BytesPerFrame} bytes/frame"));
+        return r;
     }
 }

@@ -1,4 +1,3 @@
-using TigerHunt.Desktop;
 using TigerHunt.Engine.Hosting;
 using TigerHunt.Game.OpenWorld;
 using TigerHunt.Game.Shared;
@@ -12,7 +11,8 @@ public static class OpenWorldBench
 {
     /// The full open world with its animals hunting, fleeing and wandering: milliseconds of game logic per
     /// frame headless (all engine phases, no drawing) for 50, 100 and 200 animals and the scene's own
-    /// population; then whole frames in a 1280x720 window when a display is there.
+    /// population, with the physics step's share; then whole frames in a 1280x720 window against an empty
+    /// frame of the same run when a display is there.
     [Bench("openworld")]
     public static void OpenWorld()
     {
@@ -21,25 +21,25 @@ public static class OpenWorldBench
             var world = Load(count);
             int animals = world.FindAll<Runner_general>(true).Count + world.FindAll<Random_Runner_General>(true).Count
                 + world.FindAll<Attacker_general>(true).Count;
-            BenchRegistry.Measure($"openworld headless ({animals} animals)", warmup: 300, frames: 1200, world.Step);
+            var physics = new List<double>(2000);   // sized up front: the measured frames must not allocate for it
+            BenchRegistry.Measure($"openworld headless ({animals} animals)", warmup: 300, frames: 1200, () =>
+            {
+                int steps = world.Physics.StepsRun;
+                world.Step();
+                if (world.Physics.StepsRun != steps) physics.Add(world.Physics.LastStepMilliseconds);
+            });
+            physics.Sort();
+            Console.WriteLine(FormattableString.Invariant(
+                $"openworld headless ({animals} animals): physics step median {physics[physics.Count / 2]:F3} ms, p99 {physics[(int)(physics.Count * 0.99)]:F3} ms"));
             world.Dispose();
         }
         OpenWorldAnimals.CountOverride = null;
+        Gamemanager_open.instance = null;
 
-        if (!DesktopSession.HasDisplay)
-        {
-            Console.WriteLine("openworld window: skipped, no display (run under xvfb-run -s \"-screen 0 1920x1080x24\")");
-            return;
-        }
         var w = new World();
         GameScenes.Register(w);
-        using var session = DesktopSession.Open(w, new DesktopOptions { StartScene = SceneNames.OpenWorldTiger, TargetFps = 0, Sound = false });
-        if (session == null) return;
-        session.RunFrame();
-        CloseObjective(w);
-        BenchRegistry.Measure("openworld window (1280x720)", warmup: 60, frames: 200, () => session.RunFrame());
-        var s = session.Stats;
-        Console.WriteLine($"openworld window: {s.Triangles} triangles in {s.DrawCalls} draw calls per frame");
+        WindowBench.Run("openworld window (1280x720)", w, SceneNames.OpenWorldTiger, CloseObjective);
+        w.Dispose();
     }
 
     static World Load(int? count)

@@ -5,6 +5,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (StartupBench.RunChild(args)) return 0;
         var benches = BenchRegistry.All;
         if (args.Length == 0)
         {

@@ -21,6 +21,7 @@ public sealed class DesktopSession : IDisposable
     readonly RaylibSoundBackend? sound;
     readonly string? screenshotFile;
     int windowedWidth, windowedHeight;
+    bool minimised;
     bool disposed;
     RaylibInputSource? input;
 
@@ -87,6 +88,14 @@ public sealed class DesktopSession : IDisposable
         if (Finished) return false;
         if (Raylib.WindowShouldClose() || world.QuitRequested) { Finished = true; return false; }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        // Minimised is the phone's background; restored, the application resumes. A mere change of focus
+        // is neither.
+        bool nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            world.NotifyAppPaused(minimised);
+        }
         if (screenshotFile != null && !draw.ScreenshotWritten && draw.ScreenshotError == null &&
             world.Time.RealTime >= options.ScreenshotAfter)
             draw.PendingScreenshot = screenshotFile;

@@ -80,10 +80,13 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         frame++;
         var rw = world.Rendering;
-        DrawSky(rw.Sky, width, height);
         TrianglesDrawn = 0; DrawCalls = 0;
         var cam = rw.RenderingCamera;
-        if (cam != null)
+        // The sky's colour at the bottom of the screen is the clear colour; its gradient is drawn behind
+        // the scene once the opaque surfaces are in, so that only the pixels they leave free pay for it.
+        Raylib.ClearBackground(ToRaylib(rw.Sky.Horizon));
+        if (cam == null) Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(rw.Sky.Top), ToRaylib(rw.Sky.Horizon));
+        else
         {
             rw.CollectVisible(cam, width, height, visible);
             simplifyBelow = rw.SimplifyBelowPixels;
@@ -102,13 +105,18 @@ sealed unsafe class SceneRenderer : IDisposable
             // Grouped by texture and mesh, so that fewer binds happen between draws.
             visible.Sort(ByState);
             foreach (var v in visible) DrawRenderer(v, opaquePass: true);
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
+            DrawSkyBehind(rw.Sky);
+            Rlgl.EnableShader(shader.Id);
+            boundTexture = uint.MaxValue;
             // Transparent surfaces last, far to near, over what is already drawn.
             if (transparent.Count > 1) transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
             foreach (var v in transparent) DrawRenderer(v, opaquePass: false);
             Rlgl.DisableVertexArray();
             Rlgl.DisableTexture();
             Rlgl.DisableShader();
-            DrawParticles(rw);
+            DrawParticles(rw, cam);
             Raylib.EndMode3D();
         }
         if (frame % EvictAfterFrames == 0) Evict();
@@ -116,24 +124,44 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static readonly Comparison<VisibleRenderer> ByState = static (a, b) =>
     {
-        int c = StateKey(a.Renderer, texture: true).CompareTo(StateKey(b.Renderer, texture: true));
-        return c != 0 ? c : StateKey(a.Renderer, texture: false).CompareTo(StateKey(b.Renderer, texture: false));
+        int c = StateKey(a, texture: true).CompareTo(StateKey(b, texture: true));
+        return c != 0 ? c : StateKey(a, texture: false).CompareTo(StateKey(b, texture: false));
     };
 
-    static int StateKey(Renderer r, bool texture)
+    static int StateKey(in VisibleRenderer v, bool texture)
     {
-        if (texture) return r.MaterialAt(0)?.MainTexture is { } t ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(t) : 0;
-        return r is MeshRenderer { Mesh: { } m } ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m) : 0;
+        if (texture) return v.Renderer.MaterialAt(0)?.MainTexture is { } t ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(t) : 0;
+        return v.MeshToDraw(0f) is { } m ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m) : 0;
     }
 
     static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    static void DrawSky(Sky sky, int width, int height)
+    /// The sky's gradient, top of the screen to the bottom, as one screen-filling quad just in front of the
+    /// far plane: the depth test keeps it behind everything already drawn, and software GL skips the
+    /// shading of the pixels it covers. The same colours per pixel as a gradient drawn first.
+    static void DrawSkyBehind(Sky sky)
     {
-        Raylib.ClearBackground(ToRaylib(sky.Horizon));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(sky.Top), ToRaylib(sky.Horizon));
+        Rlgl.DrawRenderBatchActive();
+        // The batch draws with the current matrices when it is flushed: identity for this quad only.
+        var projection = Rlgl.GetMatrixProjection();
+        var modelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        const float z = 0.99999f;
+        var top = ToRaylib(sky.Top); var bottom = ToRaylib(sky.Horizon);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A); Rlgl.Vertex3f(-1f, 1f, z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A); Rlgl.Vertex3f(-1f, -1f, z);
+        Rlgl.Vertex3f(1f, -1f, z);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A); Rlgl.Vertex3f(1f, 1f, z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelview);
     }
 
     void SetSceneUniforms(RenderWorld rw, Vector3 cameraPosition)
@@ -217,17 +245,39 @@ sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    void DrawParticles(RenderWorld rw)
+    /// Every particle as a square facing the camera, all in one batch. A square of 1.2 times the size covers
+    /// about what the small unlit cube that stood for a particle did. Particles behind the camera or past
+    /// the far end of the view are left out.
+    void DrawParticles(RenderWorld rw, Camera cam)
     {
         var effects = rw.ParticleEffects;
+        if (effects.Count == 0) return;
+        var view = cam.ViewMatrix;
+        float far = rw.Fog.Enabled ? MathF.Min(cam.FarClip, rw.Fog.End) : cam.FarClip;
+        var right = cam.Transform.Right; var up = cam.Transform.Up;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < effects.Count; i++)
         {
             foreach (ref readonly var p in effects[i].Particles)
             {
-                float s = p.Size;
-                Raylib.DrawCubeV(Mirror(p.Position), new Vector3(s, s, s), ToRaylib(p.Color));
+                float h = p.Size * 0.6f;
+                float z = Vector3.Transform(p.Position, view).Z;
+                if (z < -h || z - h > far) continue;
+                Rlgl.CheckRenderBatchLimit(4);
+                var c = ToRaylib(p.Color);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                var r = right * h; var u = up * h;
+                Corner(p.Position - r + u); Corner(p.Position - r - u); Corner(p.Position + r - u); Corner(p.Position + r + u);
             }
         }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+
+        static void Corner(Vector3 v) => Rlgl.Vertex3f(-v.X, v.Y, v.Z);
     }
 
     // --- uploads ------------------------------------------------------------------------------------

@@ -1,18 +1,31 @@
 using TigerHunt.Engine.Hosting;
+using TigerHunt.Engine.Scenes;
+using TigerHunt.Game.Ads;
 using TigerHunt.Game.Shared;
+using TigerHunt.Scenes.Startup;
 
 namespace TigerHunt.Scenes;
 
 /// The build list of the game, in build order.
 public static class GameScenes
 {
-    public static void Register(World world)
+    public static void Register(World world) => Register(world, keptServicesFirst: false);
+
+    /// With `keptServicesFirst` (the executable), a scene loaded while no ad service exists (started with
+    /// --scene, or loaded by a scenario) first gets the ad service and toast helper exactly as the start-up
+    /// scene makes them, so that it behaves as when reached from the start. Tests leave it off to choose.
+    public static void Register(World world, bool keptServicesFirst)
     {
-        world.Scenes.Add(SceneNames.Startup, _ => { });
-        world.Scenes.Add(SceneNames.Main_Menu, _ => { });
-        world.Scenes.Add(SceneNames.Gameplay_Family, _ => { });
-        world.Scenes.Add(SceneNames.OpenWorldTiger, OpenWorld.OpenWorldScene.Build);
-        world.Scenes.Add(SceneNames.Gameplay_Runner, _ => { });
-        world.Scenes.Add(SceneNames.CharacterCustomization, _ => { });
+        Action<SceneBuilder> Later(Action<SceneBuilder> build) => !keptServicesFirst ? build : b =>
+        {
+            if (b.World.FindFirst<Ads_Manager>(includeInactive: true) == null) StartupScene.KeptServices(b);
+            build(b);
+        };
+        world.Scenes.Add(SceneNames.Startup, StartupScene.Build);
+        world.Scenes.Add(SceneNames.Main_Menu, Later(_ => { }));
+        world.Scenes.Add(SceneNames.Gameplay_Family, Later(_ => { }));
+        world.Scenes.Add(SceneNames.OpenWorldTiger, Later(OpenWorld.OpenWorldScene.Build));
+        world.Scenes.Add(SceneNames.Gameplay_Runner, Later(_ => { }));
+        world.Scenes.Add(SceneNames.CharacterCustomization, Later(_ => { }));
     }
 }

@@ -12,13 +12,17 @@ public static class Program
         var (options, error) = Options.Parse(args);
         if (options == null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(Options.Usage);
+            Console.Error.WriteLine(error + " (--help shows the usage)");
             return 2;
         }
-        if (options.Script != null && !File.Exists(options.Script))
+        if (options.Help)
         {
-            Console.Error.WriteLine($"No scenario file \"{options.Script}\"");
+            Console.Out.WriteLine(Options.Usage);
+            return 0;
+        }
+        if (options.Script != null && Options.CheckScript(options.Script) is { } scriptProblem)
+        {
+            Console.Error.WriteLine(scriptProblem);
             return 2;
         }
         var world = CreateWorld(options);
@@ -28,6 +32,7 @@ public static class Program
             world.Dispose();
             return 1;
         }
+        using var gameLog = options.Headless ? null : GameLog.Attach(world, Console.Error);
         if (options.Scene != null && world.Scenes.IndexOf(options.Scene) < 0)
         {
             Console.Error.WriteLine($"Unknown scene \"{options.Scene}\". Scenes: {string.Join(", ", world.Scenes.BuildList)}");
@@ -72,7 +77,7 @@ public static class Program
         });
         GameSettings.Current = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings.json"), world.Log);
         DesktopServices.Install(world, options.Headless ? null : new SystemLinkOpener());
-        GameScenes.Register(world);
+        GameScenes.Register(world, keptServicesFirst: true);
         return world;
     }
 }

@@ -191,6 +191,14 @@ public sealed class World : IDisposable
         catch (Exception e) { Log.Error($"Exception in {s.GetType().Name}: {e}"); }
     }
 
+    /// The application went to the background (true) or came back from it (false): every alive, created
+    /// component hears it, those kept across loads included. Hosts call it between frames, on change only.
+    public void NotifyAppPaused(bool paused)
+    {
+        foreach (var c in allComponents.ToArray())
+            if (c.created && Alive(c)) Guard(c, c => c.CallAppPaused(paused));
+    }
+
     // --- registration and lifecycle ----------------------------------------------------------
 
     internal void RegisterObject(SceneObject o)

@@ -242,9 +242,16 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
 
     // --- the step ------------------------------------------------------------------------------
 
+    /// Milliseconds the simulation took in the last fixed step, without the trigger and contact handlers
+    /// (the benchmarks report it).
+    public double LastStepMilliseconds { get; private set; }
+    /// Fixed steps simulated so far.
+    public int StepsRun => stepIndex;
+
     protected override void OnFixedStep(float dt)
     {
         if (disposed) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         SyncStructure();
         SyncPoses();
         ApplyForces(dt);
@@ -253,6 +260,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         WriteBack();
         FindOverlaps();
         CollectEvents();
+        LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Dispatch();
     }
 

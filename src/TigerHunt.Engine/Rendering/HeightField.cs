@@ -5,7 +5,7 @@ namespace TigerHunt.Engine.Rendering;
 /// A grid of heights over a rectangle centred on the origin of its object: the ground of a scene.
 /// Heights come from a height function sampled at the grid points; between them the surface is the
 /// same two triangles per cell that the mesh draws, so SampleHeight matches what is seen.
-public sealed class HeightField
+public sealed partial class HeightField
 {
     readonly float[] heights;
 
@@ -51,7 +51,8 @@ public sealed class HeightField
         return Vector3.Normalize(new Vector3((hl - hr) / (2 * dx), 1f, (hd - hu) / (2 * dz)));
     }
 
-    /// The surface as a mesh; the texture repeats `uvTiles` times across it.
+    /// The surface as a mesh; the texture repeats `uvTiles` times across it. The mesh comes with pieces of
+    /// about PieceCells cells a side at coarser levels (see BuildPieces), which is what the window draws.
     public Mesh BuildMesh(float uvTiles = 1f, string name = "Terrain")
     {
         var b = new MeshBuilder();
@@ -71,7 +72,9 @@ public sealed class HeightField
                 b.Triangle(a, a + 1, a + row + 1);
                 b.Triangle(a, a + row + 1, a + row);
             }
-        return b.Build(name);
+        var mesh = b.Build(name);
+        mesh.Pieces = BuildPieces(mesh, name);
+        return mesh;
     }
 
     /// Smooth rolling hills from a seed: a few octaves of value noise, `amplitude` high at most,

@@ -198,10 +198,19 @@ public sealed partial class Mesh
     }
 
     /// One mesh from several, each moved by its transform: static props sharing a material cost one draw.
+    /// When some parts have simplified versions, the merged mesh gets one made of those.
     public static Mesh Merge(string name, IEnumerable<(Mesh Mesh, Matrix4x4 Transform)> parts)
     {
+        var list = parts as IReadOnlyCollection<(Mesh Mesh, Matrix4x4 Transform)> ?? parts.ToList();
         var b = new MeshBuilder();
-        foreach (var (mesh, transform) in parts) b.Append(mesh, transform);
-        return b.Build(name);
+        foreach (var (mesh, transform) in list) b.Append(mesh, transform);
+        var merged = b.Build(name);
+        if (list.Any(p => p.Mesh.Simplified != null))
+        {
+            var s = new MeshBuilder();
+            foreach (var (mesh, transform) in list) s.Append(mesh.Simplified ?? mesh, transform);
+            merged.Simplified = s.Build(name + " (simplified)");
+        }
+        return merged;
     }
 }

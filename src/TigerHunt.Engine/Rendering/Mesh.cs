@@ -36,6 +36,10 @@ public sealed partial class Mesh
     /// small); round primitives come with one.
     public Mesh? Simplified { get; set; }
 
+    /// Pieces with their own bounds and levels of detail (a terrain's chunks): when set, renderers cull and
+    /// draw these instead of the whole mesh. SetData drops them, since they would no longer match.
+    public IReadOnlyList<MeshPiece>? Pieces { get; set; }
+
     /// Bumped by every change, so that a renderer's uploaded copy knows it is stale.
     public int Version { get; private set; }
 
@@ -53,6 +57,7 @@ public sealed partial class Mesh
         subMeshes = newSubMeshes ?? new[] { new SubMesh(0, newIndices.Length) };
         Validate();
         ComputeBounds();
+        Pieces = null;
         Version++;
     }
 

@@ -12,10 +12,15 @@ public sealed class MeshRenderer : Renderer
     {
         if (Mesh == null) return (localToWorld.Translation, 0f);
         var c = Vector3.Transform(Mesh.BoundsCenter, localToWorld);
-        // The longest axis of the matrix bounds how far the sphere can stretch.
-        float sx = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared();
-        float sy = new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared();
-        float sz = new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared();
-        return (c, Mesh.BoundsRadius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))));
+        return (c, Mesh.BoundsRadius * MaxScale(localToWorld));
+    }
+
+    /// The longest axis of the matrix: it bounds how far a sphere can stretch.
+    internal static float MaxScale(in Matrix4x4 m)
+    {
+        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 }

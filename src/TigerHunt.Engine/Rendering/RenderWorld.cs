@@ -69,38 +69,94 @@ public sealed class RenderWorld : EngineSystem
     public float MinScreenRadius { get; set; } = 0.6f;
     /// Renderers smaller than this on screen (radius in pixels) draw their mesh's simplified version.
     public float SimplifyBelowPixels { get; set; } = 16f;
+    /// A mesh with a simplified version draws it also while its full detail would spend fewer pixels than
+    /// this per triangle of its disc on screen (heavy models far off: a heap of coins).
+    public float MinPixelsPerTriangle { get; set; } = 6f;
+    /// Pieces of a large mesh (terrain) draw their coarsest level whose error stays within this many pixels.
+    public float MaxPieceErrorPixels { get; set; } = 1.5f;
 
     /// Fills `into` with the renderers the camera can see on a screen of the given size: inside its
-    /// view, nearer than its far clip and, with fog on, nearer than the fog's end, and not too small.
+    /// view, nearer than its far clip and, with fog on, nearer than the fog's end, and not too small; each
+    /// with the mesh to draw. A mesh with pieces gives one entry per piece in view, at its level of detail.
     public void CollectVisible(Camera camera, int screenWidth, int screenHeight, List<VisibleRenderer> into)
     {
         into.Clear();
-        float aspect = screenWidth / (float)Math.Max(1, screenHeight);
-        var view = camera.ViewMatrix;
-        float far = camera.FarClip;
-        if (Fog.Enabled) far = MathF.Min(far, Fog.End);
-        float near = camera.NearClip;
-        float tv = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        float th = tv * aspect;
-        // Outward normals of the four side planes in view space (the camera looks along +Z).
-        var right = Vector3.Normalize(new Vector3(1f, 0f, -th));
-        var left = Vector3.Normalize(new Vector3(-1f, 0f, -th));
-        var top = Vector3.Normalize(new Vector3(0f, 1f, -tv));
-        var bottom = Vector3.Normalize(new Vector3(0f, -1f, -tv));
-        var camPos = camera.Transform.Position;
-        float pixelsPerUnit = screenHeight / (2f * tv);
+        var view = new ViewVolume(this, camera, screenWidth, screenHeight);
         foreach (var r in renderers)
         {
-            if (r is MeshRenderer { Mesh: null }) continue;
+            if (r is not MeshRenderer { Mesh: { } mesh }) continue;
             var m = r.Transform.LocalToWorld;
-            var (center, radius) = r.WorldBounds(m);
+            if (mesh.Pieces is { } pieces)
+            {
+                float scale = MeshRenderer.MaxScale(m);
+                for (int i = 0; i < pieces.Count; i++)
+                {
+                    var piece = pieces[i];
+                    var c = Vector3.Transform(piece.BoundsCenter, m);
+                    float radius = piece.BoundsRadius * scale;
+                    if (!view.Sees(c, radius, out float screenRadius, out float distance)) continue;
+                    // Errors are in the mesh's units; the nearest point of the piece decides.
+                    float nearest = MathF.Max(view.Near, distance - radius);
+                    int level = piece.LevelFor(nearest, view.PixelsPerUnit * scale, MaxPieceErrorPixels);
+                    into.Add(new VisibleRenderer(r, m, distance, screenRadius) { Mesh = piece.Levels[level] });
+                }
+                continue;
+            }
+            var (center, rad) = r.WorldBounds(m);
+            if (!view.Sees(center, rad, out float sr, out float dist)) continue;
+            into.Add(new VisibleRenderer(r, m, dist, sr) { Mesh = Detail(mesh, sr) });
+        }
+    }
+
+    /// The mesh, or its simplified version when the full one would be wasted at this size on screen.
+    Mesh Detail(Mesh mesh, float screenRadius)
+    {
+        if (mesh.Simplified is not { } simple) return mesh;
+        if (screenRadius < SimplifyBelowPixels) return simple;
+        return MathF.PI * screenRadius * screenRadius < MinPixelsPerTriangle * mesh.TriangleCount ? simple : mesh;
+    }
+
+    /// The camera's view as planes in view space (the camera looks along +Z), with what is needed to tell
+    /// how large a sphere shows on screen.
+    readonly struct ViewVolume
+    {
+        readonly Matrix4x4 view;
+        readonly Vector3 right, left, top, bottom, camPos;
+        readonly float far, minScreenRadius;
+        public readonly float Near, PixelsPerUnit;
+
+        public ViewVolume(RenderWorld rw, Camera camera, int screenWidth, int screenHeight)
+        {
+            float aspect = screenWidth / (float)Math.Max(1, screenHeight);
+            view = camera.ViewMatrix;
+            far = camera.FarClip;
+            if (rw.Fog.Enabled) far = MathF.Min(far, rw.Fog.End);
+            Near = camera.NearClip;
+            float tv = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+            float th = tv * aspect;
+            // Outward normals of the four side planes.
+            right = Vector3.Normalize(new Vector3(1f, 0f, -th));
+            left = Vector3.Normalize(new Vector3(-1f, 0f, -th));
+            top = Vector3.Normalize(new Vector3(0f, 1f, -tv));
+            bottom = Vector3.Normalize(new Vector3(0f, -1f, -tv));
+            camPos = camera.Transform.Position;
+            PixelsPerUnit = screenHeight / (2f * tv);
+            minScreenRadius = rw.MinScreenRadius;
+        }
+
+        /// Whether a world-space sphere is in view and not too small, with its radius on screen and the
+        /// distance of its centre from the camera.
+        public bool Sees(Vector3 center, float radius, out float screenRadius, out float distance)
+        {
+            screenRadius = distance = 0f;
             var p = Vector3.Transform(center, view);
-            if (p.Z + radius < near || p.Z - radius > far) continue;
+            if (p.Z + radius < Near || p.Z - radius > far) return false;
             if (Vector3.Dot(right, p) > radius || Vector3.Dot(left, p) > radius ||
-                Vector3.Dot(top, p) > radius || Vector3.Dot(bottom, p) > radius) continue;
-            float screenRadius = radius * pixelsPerUnit / MathF.Max(p.Z, near);
-            if (screenRadius < MinScreenRadius) continue;
-            into.Add(new VisibleRenderer(r, m, Vector3.Distance(center, camPos), screenRadius));
+                Vector3.Dot(top, p) > radius || Vector3.Dot(bottom, p) > radius) return false;
+            screenRadius = radius * PixelsPerUnit / MathF.Max(p.Z, Near);
+            if (screenRadius < minScreenRadius) return false;
+            distance = Vector3.Distance(center, camPos);
+            return true;
         }
     }
 }

@@ -430,6 +430,7 @@ public sealed class DesktopAdSdk : IAdMediationSdk, IDisposable
     {
         string line = $"{Now.ToString("0.000", CultureInfo.InvariantCulture)} {text}";
         lines.Add(line);
+        Core.RecentItems.Trim(lines);
         file.Append(line);
     }
 

@@ -3,7 +3,7 @@ using TigerHunt.Engine.Hosting;
 
 namespace TigerHunt.Engine.Services;
 
-/// Keeps every event in memory and appends it as one JSON line to analytics.jsonl in the data folder.
+/// Keeps the latest events in memory and appends it as one JSON line to analytics.jsonl in the data folder.
 public sealed class DesktopAnalytics : IAnalytics, IDisposable
 {
     public const string FileName = "analytics.jsonl";
@@ -29,7 +29,11 @@ public sealed class DesktopAnalytics : IAnalytics, IDisposable
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
         var e = new AnalyticsEvent(name, parameters.ToArray());
-        lock (gate) events.Add(e);
+        lock (gate)
+        {
+            events.Add(e);
+            ExpectCursor = Math.Max(0, ExpectCursor - Core.RecentItems.Trim(events));
+        }
         file.Append(ToJson(e, world.Time.RealTime));
     }
 

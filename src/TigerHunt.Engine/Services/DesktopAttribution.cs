@@ -25,7 +25,11 @@ public sealed class DesktopAttribution : IAttribution, IDisposable
         IEnumerable<KeyValuePair<string, string>> extra)
     {
         var r = new AdRevenueReport(monetizationNetwork, mediationNetwork, revenue, currency, extra.ToArray());
-        lock (gate) reports.Add(r);
+        lock (gate)
+        {
+            reports.Add(r);
+            Core.RecentItems.Trim(reports);
+        }
         file.Append(ToJson(r, world.Time.RealTime));
     }
 

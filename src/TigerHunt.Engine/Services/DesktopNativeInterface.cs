@@ -32,7 +32,11 @@ public sealed class DesktopNativeInterface : INativeInterface
         return c;
     }
 
-    void Record(string call) => calls.Add(call);
+    void Record(string call)
+    {
+        calls.Add(call);
+        Core.RecentItems.Trim(calls);
+    }
 
     static Exception Unknown(string what) => new InvalidOperationException($"Native call not available on the desktop: {what}");
 

@@ -8,5 +8,12 @@ public sealed class RecordingLinkOpener : ILinkOpener
 
     public IReadOnlyList<string> Opened { get { lock (gate) return opened.ToArray(); } }
 
-    public void Open(Uri link) { lock (gate) opened.Add(link.AbsoluteUri); }
+    public void Open(Uri link)
+    {
+        lock (gate)
+        {
+            opened.Add(link.AbsoluteUri);
+            Core.RecentItems.Trim(opened);
+        }
+    }
 }

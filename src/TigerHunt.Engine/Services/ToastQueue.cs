@@ -21,7 +21,7 @@ public sealed class ToastQueue
     /// Real seconds the current toast stays on screen.
     public float CurrentRemaining => Current == null ? 0f : (float)Math.Max(0, currentEnds - world.Time.RealTime);
     public int Waiting => waiting.Count;
-    /// Every toast text in the order shown was asked for.
+    /// The toast texts in the order shown was asked for (the latest RecentItems.Capacity of them).
     public IReadOnlyList<string> Shown => shown;
     /// How many toasts the scenario step `expect toast` has looked at already.
     public int ExpectCursor { get; set; }
@@ -29,6 +29,7 @@ public sealed class ToastQueue
     public void Show(string text, float duration = ShortDuration)
     {
         shown.Add(text);
+        ExpectCursor = Math.Max(0, ExpectCursor - Core.RecentItems.Trim(shown));
         world.Log.Info($"Toast: {text}");
         waiting.Enqueue(new Toast(text, duration));
         if (Current == null) Advance();

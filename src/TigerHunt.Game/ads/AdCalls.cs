@@ -17,6 +17,10 @@ public static class AdCalls
     public static bool IsInternetReachable(World world) =>
         world.Services.Get<IAppServices>() is not { } app || app.InternetReachability != NetworkReachability.NotReachable;
 
+    /// A service exists and the internet is reachable now: the test of the banner placements.
+    public static bool IsServiceOnline(Ads_Manager? mediation) =>
+        EngineObject.Alive(mediation) && IsInternetReachable(mediation!.World);
+
     /// The rewarded offer: no service, nothing; offline, a toast; a ready ad is shown with the reward;
     /// otherwise a toast and a new load request. True when the ad was shown (some owners lock their button then).
     public static bool RewardedOffer(Ads_Manager? mediation, Ads_Manager.RewardUserDelegate reward)
@@ -43,7 +47,7 @@ public static class AdCalls
     /// The interstitial request: with a service and a connection, ask it to show one.
     public static void Interstial_AD(Ads_Manager? mediation)
     {
-        if (EngineObject.Alive(mediation) && IsInternetReachable(mediation!.World)) mediation.ShowInterstitial();
+        if (IsServiceOnline(mediation)) mediation!.ShowInterstitial();
     }
 
     /// Opens a link through the platform (only absolute web links are opened). Without the app service

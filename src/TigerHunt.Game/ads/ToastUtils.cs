@@ -12,15 +12,25 @@ public sealed class ToastUtils : Component
     /// The running activity, fetched when the helper is created.
     public NativeObject? currentActivity;
 
+    /// The helper this one replaced: callers get it back if this one goes (a second start-up object that
+    /// removes itself), rather than a helper that no longer exists.
+    ToastUtils? replaced;
+
     INativeInterface? Native => World.Services.Get<INativeInterface>();
 
     protected override void OnCreated()
     {
+        replaced = Instance;
         Instance = this;
         var native = Native;
         if (native == null) { World.Log.Info("ToastUtils: no native interface; toasts are not shown"); return; }
         var player = native.FindClass(INativeInterface.PlayerClass);
         currentActivity = native.GetStaticObjectField(player, "currentActivity");
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this && Alive(replaced)) Instance = replaced;
     }
 
     /// A short toast with the text. Errors of the native calls are not caught.

@@ -8,9 +8,8 @@ namespace TigerHunt.Game.OpenWorld;
 public static class AnimalSearch
 {
     /// Every active object tagged "random"; the nearest to `from` (the earlier of equals) with its distance,
-    /// however far. `onNearer` sees each object taken as the nearest so far.
-    public static SceneObject[] Nearest(World world, Transform from, out SceneObject? closest, out float closestDistance,
-        Action<SceneObject>? onNearer = null)
+    /// however far.
+    public static SceneObject[] Nearest(World world, Transform from, out SceneObject? closest, out float closestDistance)
     {
         var found = world.FindAllWithTag(Tags.random).ToArray();
         closest = null;
@@ -23,7 +22,6 @@ public static class AnimalSearch
             {
                 closest = o;
                 closestDistance = d;
-                onNearer?.Invoke(o);
             }
         }
         return found;

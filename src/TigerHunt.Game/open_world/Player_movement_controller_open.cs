@@ -24,7 +24,8 @@ public sealed class Player_movement_controller_open : Component
             StartRoutine(attack());
             return;
         }
-        randomAnimals = AnimalSearch.Nearest(World, Transform, out closestAnimal, out closestDistance, o => World.Log.Info(o.Name));
+        // No line per animal examined: every bite would flood the log.
+        randomAnimals = AnimalSearch.Nearest(World, Transform, out closestAnimal, out closestDistance);
         if (closestDistance < 6f)
         {
             AnimalSearch.Face(Transform, closestAnimal!);

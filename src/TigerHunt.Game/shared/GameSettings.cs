@@ -22,18 +22,30 @@ public sealed record GameSettings
     /// The settings in force; empty ones until the executable loads the file.
     public static GameSettings Current { get; set; } = new();
 
-    /// Reads a settings file; a missing or unreadable one gives one log line and the empty settings.
+    /// Reads a settings file. A missing, unreadable or malformed one gives one log line and the built-in
+    /// settings (no links, no ad key), and the game goes on. The line names where the file went wrong but
+    /// never quotes it: the file holds the ad SDK key.
     public static GameSettings Load(string path, DebugLog log)
     {
         try
         {
             using var stream = File.OpenRead(path);
-            return JsonSerializer.Deserialize<GameSettings>(stream, new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? new();
+            return JsonSerializer.Deserialize<GameSettings>(stream, new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
+                ?? Defaults(log, path, "it holds no settings");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (JsonException e)
         {
-            log.Info($"Settings file \"{path}\" could not be read ({e.GetType().Name}); links and ads have no settings");
-            return new();
+            return Defaults(log, path, $"it is not valid settings JSON at {e.Path ?? "$"} (line {(e.LineNumber ?? 0) + 1})");
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return Defaults(log, path, e is FileNotFoundException or DirectoryNotFoundException ? "it does not exist" : $"it cannot be read ({e.GetType().Name})");
+        }
+    }
+
+    static GameSettings Defaults(DebugLog log, string path, string why)
+    {
+        log.Info($"Settings file \"{path}\" not used: {why}; the built-in settings apply (no links, no ad key)");
+        return new();
     }
 }

@@ -36,6 +36,7 @@ public sealed class AdTestWorld
     {
         Ads_Manager.instance = null;
         Ads_Manager.NotifyReward = null;
+        Ads_Manager.firstOpen = true;
         ToastUtils.Instance = null;
         CharacterCustomization.instance = null;
     }

@@ -48,6 +48,7 @@ public sealed class OpenWorldTest : IDisposable
         Gamemanager_open.returningFromCustomization = false;
         Ads_Manager.instance = null;
         Ads_Manager.NotifyReward = null;
+        Ads_Manager.firstOpen = true;
         ToastUtils.Instance = null;
         CharacterCustomization.instance = null;
     }

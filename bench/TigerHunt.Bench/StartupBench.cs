@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using TigerHunt.Desktop;
+using TigerHunt.Engine.Hosting;
+using TigerHunt.Engine.Services;
+using TigerHunt.Game.Shared;
+using TigerHunt.Scenes;
+
+namespace TigerHunt.Bench;
+
+/// Start-up to the first drawn frame of the open world, as a player starting the game sees it: a fresh
+/// process each time (runtime start, JIT, window, scene build, first draw), timed from the process's start.
+public static class StartupBench
+{
+    const string ChildFlag = "--startup-child";
+
+    [Bench("startup")]
+    public static void Run()
+    {
+        if (!WindowBench.Available("startup")) return;
+        var self = Environment.ProcessPath!;
+        var dll = typeof(StartupBench).Assembly.Location;
+        bool viaHost = Path.GetFileNameWithoutExtension(self) == "dotnet";
+        var times = new List<double>();
+        for (int i = 0; i < 7; i++)
+        {
+            var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+            if (viaHost) psi.ArgumentList.Add(dll);
+            psi.ArgumentList.Add(ChildFlag);
+            using var p = Process.Start(psi)!;
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            if (double.TryParse(output.Trim(), System.Globalization.CultureInfo.InvariantCulture, out var ms)) times.Add(ms);
+            else Console.WriteLine($"startup: run {i} printed \"{output.Trim()}\"");
+        }
+        if (times.Count == 0) return;
+        times.Sort();
+        Console.WriteLine(FormattableString.Invariant(
+            $"startup to the first drawn open-world frame: median {times[times.Count / 2]:F0} ms, best {times[0]:F0} ms, worst {times[^1]:F0} ms ({times.Count} runs)"));
+    }
+
+    /// The child: what the executable does up to its first frame, then prints the milliseconds since the
+    /// process started.
+    public static bool RunChild(string[] args)
+    {
+        if (args.Length != 1 || args[0] != ChildFlag) return false;
+        var started = Process.GetCurrentProcess().StartTime;
+        var world = new World(new WorldOptions { DataDir = null });
+        GameSettings.Current = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings.json"), world.Log);
+        DesktopServices.Install(world);
+        GameScenes.Register(world);
+        using (var session = DesktopSession.Open(world, new DesktopOptions { StartScene = SceneNames.OpenWorldTiger, Sound = false, TargetFps = 0 }))
+        {
+            if (session == null) return true;
+            session.RunFrame();
+            Console.WriteLine((DateTime.Now - started).TotalMilliseconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        world.Dispose();
+        return true;
+    }
+}
