@@ -26,7 +26,7 @@ public static class OpenWorldScene
 
     /// What the environment hands on: the snow (it follows the camera), and the trees and rocks, as
     /// obstacles for the navigation grid and as places the zones and pickups keep clear of.
-    public sealed record Valley(SceneObject Snow, IReadOnlyList<(float X, float Z, float R)> Obstacles)
+    public sealed record Valley(SceneObject Ground, SceneObject Snow, IReadOnlyList<(float X, float Z, float R)> Obstacles)
     {
         public IReadOnlyList<Vector2> PropSpots { get; } = Obstacles.Select(o => new Vector2(o.X, o.Z)).ToList();
     }
@@ -50,6 +50,7 @@ public static class OpenWorldScene
         var hud = OpenWorldHud.Build(ui, gm, player.Kit, player.Tiger);
         var effects = OpenWorldAttacks.PlayerAttacks(b, gm, player, hud.AttackButton);
         var animals = OpenWorldAnimals.Populate(b, rng, OpenWorldAnimals.CountOverride);
+        OpenWorldAnimals.StandAloneHorses(b, valley.Ground);
         b.Object("Gameplay").Add<openworld_gameplay>();
         var zones = OpenWorldZones.Place(b, ui, gm, valley.PropSpots, rng);
         OpenWorldAttacks.FireWeapon(b, ui, gm, player, hud, effects, animals);
@@ -61,7 +62,7 @@ public static class OpenWorldScene
     static Valley Environment(SceneBuilder b, Gamemanager_open gm, Random rng)
     {
         Sky(b.World.Rendering, gm);
-        var grounds = Ground(b, gm);
+        var (stone, grounds) = Ground(b, gm);
         Water(b);
         var obstacles = BuildProps(b, grounds, rng);
 
@@ -72,7 +73,7 @@ public static class OpenWorldScene
             p.Spread = 180f; p.EmitRadius = 35f; p.Color = Color.FromHex(0xFFFFFF); p.Size = 0.16f; p.EndSize = 0.16f;
         });
         gm.snow_particles = snow;
-        return new Valley(snow, obstacles);
+        return new Valley(stone, snow, obstacles);
     }
 
     static void Sky(RenderWorld rw, Gamemanager_open gm)
@@ -94,8 +95,8 @@ public static class OpenWorldScene
     }
 
     /// One collider for the hills, and the hills' surface in each environment's look. Returns the three
-    /// environments' roots, which the props are added to.
-    static SceneObject[] Ground(SceneBuilder b, Gamemanager_open gm)
+    /// environments' roots, which the props are added to, with the collider's object.
+    static (SceneObject Stone, SceneObject[] Grounds) Ground(SceneBuilder b, Gamemanager_open gm)
     {
         var heights = new HeightField(OpenWorldTerrain.Size, OpenWorldTerrain.Size, 96, OpenWorldTerrain.Height);
         var terrainMesh = heights.BuildMesh(uvTiles: 1f);
@@ -130,7 +131,7 @@ public static class OpenWorldScene
             surface.Add<MeshRenderer>(r => { r.Mesh = terrainMesh; r.SharedMaterial = groundLooks[kk]; });
         }
         gm.grounds = grounds;
-        return grounds;
+        return (stone, grounds);
     }
 
     /// Ponds and the river, drawn as translucent planes with trigger volumes tagged "Water".
@@ -171,6 +172,8 @@ public static class OpenWorldScene
         var animator = player.Add<Animator>(a => a.Controller = TigerModel.PlayerController());
         tiger.AddPoseDriver(animator);
         player.Add<AudioSource>(a => a.Volume = 0.8f);
+        // The player's body keeps apart from the animals' as theirs do from each other.
+        player.Add<BodySpacing>(s => { s.radius = 0.55f; s.halfLength = 0.85f; s.weight = 2f; });
 
         var camObj = b.Object("Main Camera", tag: Tags.MainCamera);
         camObj.Transform.Position = player.Transform.Position + new Vector3(0, 5, -9);
@@ -252,6 +255,27 @@ public static class OpenWorldScene
         world.Navigation.Bake(bake);
     }
 
+    /// The crowns of one environment's trees as solids that only the follow camera meets (nothing walks
+    /// on them, the ground probes pass them): the camera stops short of the leaves instead of looking out
+    /// from inside them. They live under the environment's root, so only the shown look's crowns count.
+    static void CrownBlockers(SceneBuilder b, SceneObject props, int look, IEnumerable<(float X, float Z)> trees)
+    {
+        if (look == 1) return;   // a cactus is all trunk, and its trunk collider is enough
+        var crowns = b.Object("Crowns", props);
+        foreach (var (x, z) in trees)
+        {
+            float scale = TreeScale(x, z);
+            var c = b.Object("Crown", crowns);
+            c.Transform.Position = new Vector3(x, OpenWorldTerrain.Height(x, z), z);
+            if (look == 0)
+                c.Add<SphereCollider>(s => { s.Radius = 2.1f * scale; s.Center = new Vector3(0.3f * scale, 4.5f * scale, 0); s.Layer = PhysicsWorld.CameraOnlyLayer; });
+            else
+                c.Add<CapsuleCollider>(s => { s.Radius = 1.6f * scale; s.Height = 5f * scale; s.Center = new Vector3(0, 3.7f * scale, 0); s.Layer = PhysicsWorld.CameraOnlyLayer; });
+        }
+    }
+
+    static float TreeScale(float x, float z) => 0.8f + (float)((x * 13.37 + z * 7.11) % 1 + 1) % 1 * 0.6f;
+
     /// Trees and rocks in the same places in every environment, each environment with its own look.
     /// Returns the obstacles for the navigation grid. Props are merged into a few meshes per area,
     /// which keeps the number of draws low.
@@ -267,13 +291,15 @@ public static class OpenWorldScene
             bool rock = rng.NextDouble() < 0.22;
             spots.Add((x, z, rock ? 1.2f + (float)rng.NextDouble() * 1.3f : 0.5f, rock));
         }
-        // Colliders, so the player and animals walk round them.
+        // Colliders, so the player and animals walk round them: a trunk's full height, a rock's own round
+        // shape (the camera may look over a rock, not through it).
         var solids = b.Object("Obstacles");
         foreach (var s in spots)
         {
             var o = b.Object(s.Rock ? "Rock" : "Tree", solids);
             o.Transform.Position = new Vector3(s.X, OpenWorldTerrain.Height(s.X, s.Z), s.Z);
-            o.Add<CapsuleCollider>(c => { c.Radius = s.R; c.Height = 6f; c.Center = new Vector3(0, 3f, 0); });
+            if (s.Rock) o.Add<SphereCollider>(c => { c.Radius = s.R * 0.95f; c.Center = new Vector3(0, 0.25f * s.R, 0); });
+            else o.Add<CapsuleCollider>(c => { c.Radius = s.R; c.Height = 6f; c.Center = new Vector3(0, 3f, 0); });
         }
 
         var looks = new[]
@@ -296,7 +322,7 @@ public static class OpenWorldScene
             foreach (var s in spots)
             {
                 float y = OpenWorldTerrain.Height(s.X, s.Z);
-                float scale = 0.8f + (float)((s.X * 13.37 + s.Z * 7.11) % 1 + 1) % 1 * 0.6f;
+                float scale = TreeScale(s.X, s.Z);
                 var at = Matrix4x4.CreateTranslation(s.X, y, s.Z);
                 if (s.Rock)
                 {
@@ -328,6 +354,7 @@ public static class OpenWorldScene
             }
             var mats = new[] { looks[k].Trunk, looks[k].Leaves, looks[k].Rock, snowCap };
             var props = b.Object("Props", grounds[k]);
+            CrownBlockers(b, props, k, spots.Where(s => !s.Rock).Select(s => (s.X, s.Z)));
             foreach (var ((mat, cx, cz), parts) in chunks)
             {
                 var mesh = Mesh.Merge($"Props {k}-{mat}-{cx}-{cz}", parts);
