@@ -19,6 +19,8 @@ namespace TigerHunt.Scenes.OpenWorld;
 public static class OpenWorldScene
 {
     public const int Seed = 7;
+    /// From the valley's far corner to the far mountains' back.
+    public const float ViewDistance = 720f;
     public static readonly Vector3[] StartPoints =
     {
         new(0f, 0f, 0f), new(18f, 0f, -12f), new(-16f, 0f, 14f), new(10f, 0f, 22f),
@@ -86,9 +88,11 @@ public static class OpenWorldScene
         };
         rw.Sky = skies[0];
         rw.Fog.Enabled = true;
+        // The view reaches the mountains across the whole valley; the haze greys them with distance but
+        // never quite hides them, and it is the colour of the sky at the horizon.
         rw.Fog.Color = Color.FromHex(0xCFDCE4);
-        rw.Fog.Start = 70f;
-        rw.Fog.End = 230f;
+        rw.Fog.Start = 20f;
+        rw.Fog.End = ViewDistance;
         rw.Light.Direction = Vector3.Normalize(new Vector3(0.45f, -1f, 0.3f));
         rw.Light.Ambient = new Color(0.42f, 0.44f, 0.48f);
         gm.skies = skies;
@@ -98,7 +102,8 @@ public static class OpenWorldScene
     /// environments' roots, which the props are added to, with the collider's object.
     static (SceneObject Stone, SceneObject[] Grounds) Ground(SceneBuilder b, Gamemanager_open gm)
     {
-        var heights = new HeightField(OpenWorldTerrain.Size, OpenWorldTerrain.Size, 96, OpenWorldTerrain.Height);
+        // The grass reaches the mountains' foot; beyond it the mountains draw the same heights in rock.
+        var heights = new HeightField(2f * OpenWorldTerrain.GrassEdge, 2f * OpenWorldTerrain.GrassEdge, OpenWorldTerrain.GrassCells, OpenWorldTerrain.Height);
         var terrainMesh = heights.BuildMesh(uvTiles: 1f);
         var stone = b.Object("Ground", tag: Tags.Stone);
         // The collider's grid starts at its object's origin: put that at the valley's corner. The small odd
@@ -120,7 +125,15 @@ public static class OpenWorldScene
         {
             new Material("Jungle grass", Color.White, Texture.Noise("Jungle grass", Color.FromHex(0x5C8F36), 0.22f, seed: 2)) { TextureScale = new Vector2(40, 40) },
             new Material("Desert sand", Color.White, Texture.Noise("Desert sand", Color.FromHex(0xD8B56E), 0.15f, seed: 3)) { TextureScale = new Vector2(40, 40) },
-            new Material("Snow", Color.White, Texture.Noise("Snow", Color.FromHex(0xEEF3F7), 0.06f, seed: 4)) { TextureScale = new Vector2(40, 40) },
+            // Snow a shade below white, so that the light shapes its slopes instead of washing them out.
+            new Material("Snow", Color.White, Texture.Noise("Snow", Color.FromHex(0xC4CFDA), 0.1f, seed: 4)) { TextureScale = new Vector2(40, 40) },
+        };
+        var peakSnow = new Material("Peak snow", Color.White, Texture.Noise("Peak snow", Color.FromHex(0xD8E0E8), 0.08f, seed: 6));
+        var mountainLooks = new[]
+        {
+            new OpenWorldMountains.Look(new Material("Mountain rock", Color.White, Texture.Noise("Mountain rock", Color.FromHex(0x7E8276), 0.25f, seed: 7)), peakSnow, 62f),
+            new OpenWorldMountains.Look(new Material("Red rock", Color.White, Texture.Noise("Red rock", Color.FromHex(0xA8703F), 0.22f, seed: 8)), null, 0f),
+            new OpenWorldMountains.Look(new Material("Icy rock face", Color.White, Texture.Noise("Icy rock face", Color.FromHex(0x7D8A98), 0.2f, seed: 9)), peakSnow, 22f),
         };
         var names = new[] { "Jungle", "Desert", "Snow" };
         for (int k = 0; k < 3; k++)
@@ -129,6 +142,7 @@ public static class OpenWorldScene
             var surface = b.Object("Surface", grounds[k]);
             int kk = k;
             surface.Add<MeshRenderer>(r => { r.Mesh = terrainMesh; r.SharedMaterial = groundLooks[kk]; });
+            OpenWorldMountains.Build(b, grounds[k], mountainLooks[k]);
         }
         gm.grounds = grounds;
         return (stone, grounds);
@@ -147,7 +161,7 @@ public static class OpenWorldScene
             pond.Add<MeshRenderer>(m => { m.Mesh = Mesh.Cylinder(r + 2f, 0.05f, 24); m.SharedMaterial = water; });
             pond.Add<BoxCollider>(bc => { bc.Size = new Vector3(r * 1.5f, 3f, r * 1.5f); bc.IsTrigger = true; });
         }
-        for (float z = -OpenWorldTerrain.PlayArea; z < OpenWorldTerrain.PlayArea; z += 20f)
+        for (float z = -OpenWorldTerrain.RiverEnd; z < OpenWorldTerrain.RiverEnd; z += 20f)
         {
             float x0 = OpenWorldTerrain.RiverX(z), x1 = OpenWorldTerrain.RiverX(z + 20f);
             var seg = b.Object("River" + wi++, waterRoot, tag: Tags.Water);
@@ -177,11 +191,11 @@ public static class OpenWorldScene
 
         var camObj = b.Object("Main Camera", tag: Tags.MainCamera);
         camObj.Transform.Position = player.Transform.Position + new Vector3(0, 5, -9);
-        var mainCam = camObj.Add<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 320f; c.Depth = 0; });
+        var mainCam = camObj.Add<Camera>(c => { c.FieldOfView = 60f; c.FarClip = ViewDistance; c.Depth = 0; });
         var follow = camObj.Add<FollowCamera>(f => { f.target = player.Transform; f.distance = 9.5f; f.height = 2.4f; f.UpperPitchLimit = 55f; f.LowerPitchLimit = -8f; });
         var camera2 = b.Object("OverviewCamera", camObj, active: false);
         camera2.Transform.LocalEulerAngles = new Vector3(28f, 0, 0);
-        camera2.Add<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 400f; c.Depth = 5; });
+        camera2.Add<Camera>(c => { c.FieldOfView = 60f; c.FarClip = ViewDistance; c.Depth = 5; });
         var overviewTarget = b.Object("OverviewTarget", camObj);
         overviewTarget.Transform.LocalPosition = new Vector3(0f, 38f, -30f);
         snow.SetParent(camObj, keepWorld: false);
