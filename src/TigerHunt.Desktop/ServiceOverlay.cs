@@ -32,7 +32,7 @@ public static class ServiceOverlay
             if (view.Visible) DrawView(view, screenWidth, screenHeight, dp);
         if (services.Ads.Showing is { } ad) DrawFullWindow(services.Ads, ad, world.Time.RealTime, screenWidth, screenHeight, dp);
         if (services.Toasts.Current is { } toast) DrawToast(toast.Text, screenWidth, screenHeight, dp);
-        if (!services.App.IsOnline) DrawOfflineBadge(dp);
+        if (!services.App.IsOnline) DrawOfflineBadge(screenWidth, dp);
     }
 
     static Font Font()
@@ -158,12 +158,14 @@ public static class ServiceOverlay
         Text(text, r.X + padX, r.Y + padY, size, Color.White);
     }
 
-    static void DrawOfflineBadge(float dp)
+    /// Centred under the top edge's middle, below where the game's HUDs keep their bars, so that it never
+    /// covers the coin counter of a corner.
+    static void DrawOfflineBadge(int screenWidth, float dp)
     {
         const string text = "OFFLINE (F8)";
         float size = 16 * dp;
         var m = Measure(text, size);
-        var r = new Rectangle(8 * dp, 8 * dp, m.X + 16 * dp, m.Y + 8 * dp);
+        var r = new Rectangle((screenWidth - m.X) / 2f - 8 * dp, 84 * dp, m.X + 16 * dp, m.Y + 8 * dp);
         Raylib.DrawRectangleRec(r, new Color(170, 30, 30, 220));
         Text(text, r.X + 8 * dp, r.Y + 4 * dp, size, Color.White);
     }

@@ -23,9 +23,9 @@ public static class GameScenes
         };
         world.Scenes.Add(SceneNames.Startup, StartupScene.Build);
         world.Scenes.Add(SceneNames.Main_Menu, Later(_ => { }));
-        world.Scenes.Add(SceneNames.Gameplay_Family, Later(_ => { }));
+        world.Scenes.Add(SceneNames.Gameplay_Family, Later(Level.LevelScene.Build));
         world.Scenes.Add(SceneNames.OpenWorldTiger, Later(OpenWorld.OpenWorldScene.Build));
-        world.Scenes.Add(SceneNames.Gameplay_Runner, Later(_ => { }));
+        world.Scenes.Add(SceneNames.Gameplay_Runner, Later(Runner.RunnerScene.Build));
         world.Scenes.Add(SceneNames.CharacterCustomization, Later(_ => { }));
     }
 }

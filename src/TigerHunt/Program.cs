@@ -45,7 +45,8 @@ public static class Program
                 world.Log.Echo = null;
                 return ScenarioRunner.RunFile(world, options.Script!, Console.Out, options.Scene);
             }
-            return Desktop.DesktopHost.Run(world, new Desktop.DesktopOptions
+            int scenarioFailed = 0;
+            int exit = Desktop.DesktopHost.Run(world, new Desktop.DesktopOptions
             {
                 StartScene = options.Scene,
                 ScreenshotFile = options.ScreenshotFile,
@@ -57,8 +58,11 @@ public static class Program
                 {
                     var runner = new ScenarioRunner(w, Console.Out);
                     runner.Run(File.ReadAllLines(options.Script), Path.GetFileName(options.Script));
+                    scenarioFailed = runner.Failed;
                 },
             });
+            // A scenario that failed in the window fails the run, as it does headless.
+            return exit == 0 && scenarioFailed > 0 ? 1 : exit;
         }
         finally
         {

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using TigerHunt.Engine.Hosting;
-using Xunit.Abstractions;
 
 namespace TigerHunt.Desktop.Tests;
 
@@ -17,7 +16,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void TheExecutableSavesAScreenshotOfItsWindow()
     {
-        if (DisplayGuard.Skip(output)) return;
+        DisplayGuard.RequireDisplay();
         string shot = Path.Combine(temp, "shots", "start.png");
         var (code, stdout, stderr) = RunExecutable(env => { }, "--screenshot", shot, "--after", "1.5", "--data-dir", Path.Combine(temp, "data"));
         output.WriteLine(stdout + stderr);
@@ -48,7 +47,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void TheTestSceneIsDrawnShadedWithPlusXOnTheRight()
     {
-        if (DisplayGuard.Skip(output)) return;
+        DisplayGuard.RequireDisplay();
         string shot = Path.Combine(temp, "scene.png");
         var world = new World();
         RenderTestScene.Register(world);

@@ -544,6 +544,9 @@ public sealed class World : IDisposable
     /// Writes what is unsaved and stops the services.
     public void Dispose()
     {
+        // Game statics may still hold this world's objects (a manager's `instance`): they count as gone.
+        Scenes.Active.State = Scene.LoadState.Unloaded;
+        Scenes.Persistent.State = Scene.LoadState.Unloaded;
         Store.FlushAtExit();
         Services.Dispose();
         Physics.Dispose();

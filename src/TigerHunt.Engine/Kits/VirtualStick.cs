@@ -18,15 +18,18 @@ public sealed class VirtualStick : Component
     protected override void OnFrame()
     {
         var input = World.Input;
-        var at = input.PointerCanvasPosition;
-        if (input.PointerWentDown && area != null && area.IsActive && area.Rect.CanvasRect.Contains(at))
+        // Window pixels, turned into the stick's own reference units by its canvas's scale, so that the
+        // stick works the same whatever rule its canvas scales by.
+        var at = input.PointerPosition;
+        if (input.PointerWentDown && area != null && area.IsActive && area.Rect.ScreenRect.Contains(at))
         {
             held = true;
-            start = area.Rect.CanvasRect.Center;
+            start = area.Rect.ScreenRect.Center;
         }
         if (held && input.PointerHeld)
         {
-            var d = (at - start) / radius;
+            var px = at - start;
+            var d = new Vector2(px.X, -px.Y) / (radius * MathF.Max(1e-4f, area!.Rect.PixelScale.X));
             Direction = d.LengthSquared() > 1f ? Vector2.Normalize(d) : d;
         }
         if (held && !input.PointerHeld)

@@ -15,6 +15,10 @@ public sealed class Canvas : Component
     public int SortingOrder;                  // scene data
     /// 0 scales by the width, 1 by the height, values between mix the two.
     public float Match = 1f;                  // scene data
+    /// Keeps the whole reference rectangle inside the window, whatever its shape: scaled by the height in
+    /// windows wider than 16:9 and by the width in narrower ones (4:3, 5:4, portrait), so that corner-anchored
+    /// controls keep the room between them that the 16:9 layout gives. Overrides Match.
+    public bool Fit;                          // scene data
     /// A world-space canvas (health bars over animals) is laid out on its own rect but is neither
     /// painted by the screen painter nor hit by the pointer.
     public bool WorldSpace;                   // scene data
@@ -25,6 +29,13 @@ public sealed class Canvas : Component
     public float Scale { get; internal set; } = 1f;
     /// The canvas's extent in reference units, from the last layout.
     public Vector2 Size { get; internal set; } = new(ReferenceWidth, ReferenceHeight);
+
+    /// Window pixels per reference unit of this canvas in a window of that size.
+    public float ScaleFor(float screenWidth, float screenHeight) =>
+        Fit ? FitScale(screenWidth, screenHeight) : ScaleFor(screenWidth, screenHeight, Match);
+
+    public static float FitScale(float screenWidth, float screenHeight) =>
+        screenWidth <= 0 || screenHeight <= 0 ? 1f : MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
 
     public static float ScaleFor(float screenWidth, float screenHeight, float match)
     {

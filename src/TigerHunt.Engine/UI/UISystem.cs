@@ -84,7 +84,7 @@ public sealed class UISystem : EngineSystem
         foreach (var c in sorted)
         {
             if (c.WorldSpace) { LayoutCanvas(c, 1f, c.WorldSize, null); continue; }
-            float scale = Canvas.ScaleFor(ScreenWidth, ScreenHeight, c.Match);
+            float scale = c.ScaleFor(ScreenWidth, ScreenHeight);
             canvases.Add(c);
             LayoutCanvas(c, scale, new Vector2(ScreenWidth, ScreenHeight) / scale, drawList);
         }

@@ -23,15 +23,21 @@ public sealed record GameSettings
     public static GameSettings Current { get; set; } = new();
 
     /// Reads a settings file. A missing, unreadable or malformed one gives one log line and the built-in
-    /// settings (no links, no ad key), and the game goes on. The line names where the file went wrong but
-    /// never quotes it: the file holds the ad SDK key.
+    /// settings (no links, no ad key), and the game goes on. A field that is null or not a text keeps its
+    /// built-in value, with one line naming it, and the other fields still count. The lines name where the
+    /// file went wrong but never quote it: the file holds the ad SDK key.
     public static GameSettings Load(string path, DebugLog log)
     {
         try
         {
             using var stream = File.OpenRead(path);
-            return JsonSerializer.Deserialize<GameSettings>(stream, new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
-                ?? Defaults(log, path, "it holds no settings");
+            using var doc = JsonDocument.Parse(stream);
+            return doc.RootElement.ValueKind switch
+            {
+                JsonValueKind.Null => Defaults(log, path, "it holds no settings"),
+                JsonValueKind.Object => FromObject(doc.RootElement, path, log),
+                _ => Defaults(log, path, "it is not valid settings JSON at $ (not an object)"),
+            };
         }
         catch (JsonException e)
         {
@@ -41,6 +47,36 @@ public sealed record GameSettings
         {
             return Defaults(log, path, e is FileNotFoundException or DirectoryNotFoundException ? "it does not exist" : $"it cannot be read ({e.GetType().Name})");
         }
+    }
+
+    /// The text fields, by their name in the file (any letter case, as the reader always allowed).
+    static readonly Dictionary<string, System.Reflection.PropertyInfo> Fields = typeof(GameSettings).GetProperties()
+        .Where(p => p.PropertyType == typeof(string) && p.CanWrite && p.GetSetMethod() != null)
+        .ToDictionary(p => p.Name, StringComparer.OrdinalIgnoreCase);
+
+    static GameSettings FromObject(JsonElement root, string path, DebugLog log)
+    {
+        var settings = new GameSettings();
+        foreach (var field in root.EnumerateObject())
+        {
+            if (!Fields.TryGetValue(field.Name, out var property)) continue; // fields of other versions
+            if (field.Value.ValueKind == JsonValueKind.String)
+            {
+                property.SetValue(settings, field.Value.GetString());
+                continue;
+            }
+            string name = char.ToLowerInvariant(property.Name[0]) + property.Name[1..];
+            string kind = field.Value.ValueKind switch
+            {
+                JsonValueKind.Null => "null",
+                JsonValueKind.Number => "a number",
+                JsonValueKind.True or JsonValueKind.False => "true or false",
+                JsonValueKind.Array => "a list",
+                _ => "an object",
+            };
+            log.Info($"Settings file \"{path}\": \"{name}\" is {kind}, not a text; it keeps its built-in value");
+        }
+        return settings;
     }
 
     static GameSettings Defaults(DebugLog log, string path, string why)

@@ -11,7 +11,7 @@ namespace TigerHunt.Scenes.Common;
 /// low-poly parts, posed by a pose driver (legs at the hips, head, tail, and the body as the model's root).
 public static class AnimalModels
 {
-    public enum Kind { Deer, Zebra, Horse, Goat, Cow, Tiger, Gorilla, Dinosaur }
+    public enum Kind { Deer, Zebra, Horse, Goat, Cow, Tiger, Gorilla, Dinosaur, Pig, Sheep }
 
     /// A built model: its root is the body pivot, to be placed under the animal's object.
     public sealed class Model
@@ -64,6 +64,8 @@ public static class AnimalModels
             Kind.Cow => Cow(m, coats),
             Kind.Tiger => Tiger(m, coats),
             Kind.Gorilla => Gorilla(m, coats),
+            Kind.Pig => Pig(m, coats),
+            Kind.Sheep => Sheep(m, coats),
             _ => Dinosaur(m, coats),
         };
     }
@@ -203,6 +205,41 @@ public static class AnimalModels
         Shape(m, tail, "TailMesh", Rod, spots, new Vector3(0, 0, -0.4f), new Vector3(0.06f, 0.8f, 0.06f), new Vector3(90, 0, 0));
         var legs = Legs(m, body, spots, 0.33f, -0.35f, 0.7f, -0.7f, 0.75f, 0.24f);
         return Finish(m, 1.15f, 2.0f, head.Transform, tail.Transform, legs);
+    }
+
+    // --- farm animals ----------------------------------------------------------------------------
+
+    static Model Pig(ModelBuilder m, Coats c)
+    {
+        var skin = c.Get("Pig skin", 0xF0A8A8);
+        var snout = c.Get("Pig snout", 0xD67C84);
+        var body = m.Root;
+        Shape(m, body, "Torso", Pill, skin, Vector3.Zero, new Vector3(0.55f, 0.5f, 0.5f), new Vector3(90, 0, 0));
+        var head = m.Pivot("Head", new Vector3(0, 0.08f, 0.62f), parent: body);
+        Shape(m, head, "Skull", Ball, skin, Vector3.Zero, new Vector3(0.5f, 0.46f, 0.44f));
+        Shape(m, head, "Snout", Rod, snout, new Vector3(0, -0.04f, 0.26f), new Vector3(0.22f, 0.12f, 0.22f), new Vector3(90, 0, 0));
+        Shape(m, head, "EarL", Spike, skin, new Vector3(-0.15f, 0.22f, 0f), new Vector3(0.12f, 0.16f, 0.06f), new Vector3(20, 0, 25));
+        Shape(m, head, "EarR", Spike, skin, new Vector3(0.15f, 0.22f, 0f), new Vector3(0.12f, 0.16f, 0.06f), new Vector3(20, 0, -25));
+        var tail = m.Pivot("Tail", new Vector3(0, 0.12f, -0.66f), new Vector3(-50, 0, 0), parent: body);
+        Shape(m, tail, "TailMesh", Ball, snout, new Vector3(0, 0, -0.04f), new Vector3(0.08f, 0.08f, 0.14f));
+        var legs = Legs(m, body, skin, 0.18f, -0.2f, 0.36f, -0.36f, 0.35f, 0.11f);
+        return Finish(m, 0.6f, 1.05f, head.Transform, tail.Transform, legs);
+    }
+
+    static Model Sheep(ModelBuilder m, Coats c)
+    {
+        var wool = c.Get("Sheep wool", 0xF4F1E8);
+        var face = c.Get("Sheep face", 0x2B2522);
+        var body = m.Root;
+        Shape(m, body, "Fleece", Ball, wool, Vector3.Zero, new Vector3(0.95f, 0.8f, 1.3f));
+        Shape(m, body, "FleeceTop", Ball, wool, new Vector3(0, 0.22f, -0.1f), new Vector3(0.75f, 0.5f, 0.9f));
+        var head = m.Pivot("Head", new Vector3(0, 0.22f, 0.68f), parent: body);
+        Shape(m, head, "Skull", Ball, face, new Vector3(0, 0, 0.08f), new Vector3(0.3f, 0.34f, 0.44f), new Vector3(20, 0, 0));
+        Shape(m, head, "Cap", Ball, wool, new Vector3(0, 0.16f, -0.02f), new Vector3(0.34f, 0.2f, 0.3f));
+        Shape(m, head, "EarL", Block, face, new Vector3(-0.2f, 0.06f, -0.02f), new Vector3(0.2f, 0.05f, 0.09f), new Vector3(0, 0, -25));
+        Shape(m, head, "EarR", Block, face, new Vector3(0.2f, 0.06f, -0.02f), new Vector3(0.2f, 0.05f, 0.09f), new Vector3(0, 0, 25));
+        var legs = Legs(m, body, face, 0.22f, -0.3f, 0.38f, -0.38f, 0.55f, 0.09f);
+        return Finish(m, 0.8f, 1.4f, head.Transform, null, legs);
     }
 
     // --- predators -------------------------------------------------------------------------------

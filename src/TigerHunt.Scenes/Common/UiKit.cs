@@ -27,7 +27,8 @@ public sealed class UiKit(SceneBuilder b)
     public SceneObject Canvas(string name, int order = 0)
     {
         var o = b.Object(name);
-        o.Add<Canvas>(c => c.SortingOrder = order);
+        // Fit: the HUD's corners keep the room between them in windows of any shape.
+        o.Add<Canvas>(c => { c.SortingOrder = order; c.Fit = true; });
         o.Add<UiRect>(r => r.Stretch());
         return o;
     }
@@ -100,8 +101,10 @@ public sealed class UiKit(SceneBuilder b)
         if (onClick != null) button.Click.Bind(onClick);
         var io = Rect("Icon", o, new Vector2(0.5f, 0.5f), new Vector2(0, caption == null ? 0 : 8), new Vector2(diameter * 0.5f, diameter * 0.5f));
         io.Add<Image>(i => { i.Icon = icon; i.Color = White; i.BlocksPointer = false; });
+        // The caption's box is no wider than the button and its share of the gaps beside it, so that a row
+        // of captioned buttons lays out apart at every window shape.
         if (caption != null)
-            Label("Caption", o, caption, diameter * 0.2f, new Vector2(0.5f, 0f), new Vector2(0, -diameter * 0.16f), new Vector2(diameter * 1.6f, diameter * 0.3f));
+            Label("Caption", o, caption, diameter * 0.2f, new Vector2(0.5f, 0f), new Vector2(0, -diameter * 0.16f), new Vector2(diameter * 1.25f, diameter * 0.3f));
         return button;
     }
 

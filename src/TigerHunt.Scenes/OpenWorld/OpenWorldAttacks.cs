@@ -199,7 +199,7 @@ public static class OpenWorldAttacks
         chip.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = UiKit.Gold; i.BlocksPointer = false; });
         var count = ui.Label("Value", chip, "0", 30, Center, Vector2.Zero, new Vector2(54, 44), color: UiColor.FromBytes(0x20, 0x18, 0x08), shadow: false);
 
-        ui.Label("Caption", o, caption, 24, Bottom, new Vector2(0, -30), new Vector2(d * 1.4f, 30));
+        ui.Label("Caption", o, caption, 24, Bottom, new Vector2(0, -30), new Vector2(d * 1.15f, 30));
         return (o, trigger, count);
     }
 

@@ -83,6 +83,9 @@ public static class OpenWorldHud
         attack.PointerDown.Bind(kit.Attack);
         attack.PointerDown.Bind(() => gm.Attack_Sounds(ClipSynth.Named(ClipSynth.Bite)));
         attackObj.Add<KeyBinding>(k => k.Key = Key.F);
+        // A button without listeners: the attack takes its press through the trigger, and the button gives
+        // it the hover and pressed looks of the round buttons (under the mouse and while F is held).
+        attackObj.Add<Button>();
         var jump = ui.RoundButton("Jump", actions, UiIcon.Arrow, BottomRight, new Vector2(-300, 50), 130, UiKit.Blue, kit.Jump, caption: "Jump");
         jump.Rect.Pivot = BottomRight;
 

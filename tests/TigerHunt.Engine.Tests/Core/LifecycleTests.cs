@@ -54,6 +54,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ObjectsOfADisposedWorldAreNotAlive()
+    {
+        SceneObject? kept = null, plain = null;
+        var t = new SceneTest();
+        t.LoadFixture(b => plain = b.Object("plain"));
+        kept = new SceneObject(t.World, "kept");
+        t.World.KeepAcrossLoads(kept);
+        Assert.True(EngineObject.Alive(plain) && EngineObject.Alive(kept));
+        t.Dispose();
+        Assert.False(EngineObject.Alive(plain));
+        Assert.False(EngineObject.Alive(kept));
+        Assert.Equal("plain", plain!.Name);
+    }
+
+    [Fact]
     public void DestroyIsImmediateForAliveAndRunsHandlersAtFrameEnd()
     {
         Probe p = null!;

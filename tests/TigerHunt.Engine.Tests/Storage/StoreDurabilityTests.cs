@@ -44,9 +44,9 @@ public class StoreDurabilityTests
             {
                 process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (writerErrors) writerErrors.Add(e.Data); };
                 process.BeginErrorReadLine();
-                var ready = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+                var ready = await process.StandardOutput.ReadLineAsync(TestContext.Current.CancellationToken).AsTask().WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
                 Assert.Equal("writing " + lastGen, ready);
-                await Task.Delay(random.Next(2, 40));
+                await Task.Delay(random.Next(2, 40), TestContext.Current.CancellationToken);
             }
             finally
             {

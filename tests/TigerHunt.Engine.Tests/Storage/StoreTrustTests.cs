@@ -1,13 +1,12 @@
 using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Hosting;
 using TigerHunt.Engine.Storage;
-using Xunit.Abstractions;
 
 namespace TigerHunt.Engine.Tests.Storage;
 
 /// The store's rules for situations that are not corruption: saves that cannot be read, writes that fail,
 /// a folder that disappears, a backup that cannot be made, planted links, oversized states, a second game.
-public class StoreTrustTests(ITestOutputHelper output)
+public class StoreTrustTests
 {
     static void WriteGood(string dir, int coins)
     {
@@ -72,7 +71,7 @@ public class StoreTrustTests(ITestOutputHelper output)
     [InlineData("I/O error while reading", true)]
     public void A_save_that_cannot_be_read_is_left_alone_and_nothing_is_written_over_it(string how, bool withBackup)
     {
-        if (!OperatingSystem.IsLinux()) { output.WriteLine("Skipped: the fixtures need Linux file modes and /proc."); return; }
+        if (!OperatingSystem.IsLinux()) { Assert.Skip("The fixtures need Linux file modes and /proc."); return; } // the platform analyzer does not know that Skip throws
         using var dir = new TempFolder();
         WriteGood(dir.Path, 7);
         WriteGood(dir.Path, 99); // 99 in the main file, 7 in the backup
@@ -83,10 +82,7 @@ public class StoreTrustTests(ITestOutputHelper output)
         try
         {
             if (CanRead(dir.File("store.dat")))
-            {
-                output.WriteLine($"Skipped: this process reads the file anyway (running with privileges that ignore file modes); \"{how}\" cannot be made here.");
-                return;
-            }
+                Assert.Skip($"This process reads the file anyway (running with privileges that ignore file modes); \"{how}\" cannot be made here.");
             var log = new DebugLog();
             var store = KeyValueStore.Open(dir.Path, log);
 
@@ -116,7 +112,7 @@ public class StoreTrustTests(ITestOutputHelper output)
     [Fact]
     public void A_bad_main_file_with_an_unreadable_backup_is_moved_aside_but_the_backup_is_kept_and_never_replaced()
     {
-        if (!OperatingSystem.IsLinux()) { output.WriteLine("Skipped: the fixture needs /proc."); return; }
+        if (!OperatingSystem.IsLinux()) { Assert.Skip("The fixture needs /proc."); return; } // the platform analyzer does not know that Skip throws
         using var dir = new TempFolder();
         File.WriteAllBytes(dir.File("store.dat"), [1, 2, 3]);
         File.CreateSymbolicLink(dir.File("store.dat.bak"), "/proc/self/mem");

@@ -17,7 +17,7 @@ public class RewardCallbackTests
     // Steps: load1 / load2 = the SDK reports ad 1 / ad 2 loaded (and ready); A / B = the offer of button A /
     // B; close = the ad closes; reward1 / reward2 = the SDK reports the reward of ad 1 / ad 2; unload = the
     // buttons' scene is replaced by another.
-    public static TheoryData<RewardCase> Cases => new()
+    public static TheoryData<RewardCase> Cases => new(new RewardCase[]
     {
         new("watched to its reward", "load1 A reward1 close", 1, 0, 0),
         new("a second report of the same show", "load1 A reward1 reward1 close", 1, 0, 0),
@@ -27,7 +27,7 @@ public class RewardCallbackTests
         new("a late report of an earlier ad pays nothing to the later offer", "load1 A close load2 B reward1", 0, 0, 1),
         new("the later ad's own report still pays the later offer", "load1 A close load2 B reward1 reward2", 0, 1, 1),
         new("the buttons' scene has gone", "load1 A unload reward1", 0, 0, 1),
-    };
+    });
 
     [Theory, MemberData(nameof(Cases))]
     public void One_ad_pays_one_reward_to_the_offer_it_was_shown_for(RewardCase c)

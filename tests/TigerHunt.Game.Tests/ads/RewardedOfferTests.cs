@@ -15,7 +15,7 @@ public class RewardedOfferTests
 
     const string NoNet = ToastTexts.NoInternetConnection, NoAd = ToastTexts.NoAdLoaded;
 
-    public static TheoryData<OfferCase> Cases => new()
+    public static TheoryData<OfferCase> Cases => new(new OfferCase[]
     {
         new("no service, online", false, true, true, true, "A A I", [], null, 0, 0, 0, null),
         new("no service, offline", false, false, true, true, "A I", [], null, 0, 0, 0, null),
@@ -29,7 +29,7 @@ public class RewardedOfferTests
         new("interstitial request, none loaded", true, true, false, false, "I", [], null, 0, 0, 0, null),
         new("interstitial request, offline with one loaded", true, false, false, true, "I", [], null, 0, 0, 0, null),
         new("interstitial request, online with one loaded", true, true, false, true, "I", [], "interstitial", 0, 0, 0, null),
-    };
+    });
 
     [Theory, MemberData(nameof(Cases))]
     public void Offers_and_requests(OfferCase c)

@@ -157,7 +157,7 @@ public class ChargeButtonTests
         public override string ToString() => $"{Kind}, reward {RewardAfter} s after the offer";
     }
 
-    public static TheoryData<RefillCase> RefillCases => new()
+    public static TheoryData<RefillCase> RefillCases => new(new RefillCase[]
     {
         // The reward after the lock of its ad has ended: the trigger comes on with it, so the next press attacks.
         new(Kind.Spikes, SpecialAttackCharges.LockTime + 1f, true, nameof(buttonwaitfrontspikes.addattackes), 2),
@@ -166,7 +166,7 @@ public class ChargeButtonTests
         // During the lock: the trigger stays off until the lock ends, then it is on.
         new(Kind.Spikes, 1f, false, nameof(buttonwaitfrontspikes.addattackes), 2),
         new(Kind.Fire, 1f, false, nameof(FireController.count_plus), 5),
-    };
+    });
 
     [Theory, MemberData(nameof(RefillCases))]
     public void A_rewarded_refill_switches_the_trigger_on_unless_a_lock_runs(RefillCase c)

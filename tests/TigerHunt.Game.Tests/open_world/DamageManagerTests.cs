@@ -77,14 +77,14 @@ public class DamageManagerTests
         public override string ToString() => Name;
     }
 
-    public static TheoryData<HitCase> HitCases => new()
+    public static TheoryData<HitCase> HitCases => new(new HitCase[]
     {
         new("one full hit", [100], 0, true),
         new("two hits down to exactly 0", [60, 40], 0, true),
         new("a hit that leaves health", [50], 50, false),
         new("a hit past 0", [70, 70], -40, true),
         new("a further hit on the dead animal changes nothing", [100, 100], 0, true),
-    };
+    });
 
     [Theory, MemberData(nameof(HitCases))]
     public void Hits_lower_health_and_kill_at_zero(HitCase c)

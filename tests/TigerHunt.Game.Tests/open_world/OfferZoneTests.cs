@@ -76,7 +76,9 @@ public class OfferZoneTests
         t.Step();
         Assert.Equal(SceneNames.Gameplay_Family, t.World.Scenes.ActiveName);
         var store = t.World.Store;
-        Assert.Equal((mission, 1, 1, Modes.LevelMode), (store.GetInt(Keys.nowlevel), store.GetInt(Keys.showlevels), store.GetInt(Keys.cutscenefamily), store.GetInt(Keys.Mode)));
+        // The level scene has started that level (no first-visit intro), and its start cleared "showlevels".
+        Assert.Equal((mission, 0, 1, Modes.LevelMode), (store.GetInt(Keys.nowlevel), store.GetInt(Keys.showlevels), store.GetInt(Keys.cutscenefamily), store.GetInt(Keys.Mode)));
+        Assert.Equal(Game.LevelMode.LevelTable.Rows[mission].Display, t.World.FindFirst<Game.LevelMode.gamemanager_porani>()!.objGameplay.Value);
         Assert.Equal(text, MissionTexts.All[mission]);
     }
 
@@ -102,11 +104,11 @@ public class OfferZoneTests
         public override string ToString() => Button;
     }
 
-    public static TheoryData<ModeCase> ModeCases => new()
+    public static TheoryData<ModeCase> ModeCases => new(new ModeCase[]
     {
         new(nameof(Gamemanager_open.Family_Mode), 1, "SelectedMode_1_SelectedLevel_3", SceneNames.Gameplay_Family),
         new(nameof(Gamemanager_open.Runner_Mode), 2, "SelectedMode_2_SelectedLevel_3", SceneNames.Gameplay_Runner),
-    };
+    });
 
     [Theory, MemberData(nameof(ModeCases))]
     public void The_mode_buttons_store_the_mode_send_the_event_and_load_after_the_wait(ModeCase c)
@@ -198,13 +200,13 @@ public class OfferZoneTests
         public override string ToString() => $"{Offer}, button started {ButtonStarted}";
     }
 
-    public static TheoryData<FreeAttackCase> FreeAttackCases => new()
+    public static TheoryData<FreeAttackCase> FreeAttackCases => new(new FreeAttackCase[]
     {
         new(nameof(Gamemanager_open.firestoneattackRewarded), Keys.buttonCountstone, true, 7),
         new(nameof(Gamemanager_open.frontspikesRewarded), Keys.buttonCountfrontspikes, true, 7),
         new(nameof(Gamemanager_open.firestoneattackRewarded), Keys.buttonCountstone, false, 5),
         new(nameof(Gamemanager_open.frontspikesRewarded), Keys.buttonCountfrontspikes, false, 5),
-    };
+    });
 
     [Theory, MemberData(nameof(FreeAttackCases))]
     public void The_free_attack_reward_adds_five_charges(FreeAttackCase c)

@@ -51,6 +51,10 @@ public sealed class OpenWorldTest : IDisposable
         Ads_Manager.firstOpen = true;
         ToastUtils.Instance = null;
         CharacterCustomization.instance = null;
+        Game.LevelMode.gamemanager_porani.instance = null;
+        Game.LevelMode.gamemanager_porani.lastPosition = default;
+        Game.LevelMode.cutscenemanager_gamemanager.instance = null;
+        Game.WildAnimals.pig_controller.count = 0;
     }
 
     public World World => test.World;

@@ -99,13 +99,13 @@ public class TryTexturesTests
         public override string ToString() => Name;
     }
 
-    public static TheoryData<EndCase> EndCases => new()
+    public static TheoryData<EndCase> EndCases => new(new EndCase[]
     {
         new("ad ready: the video is shown", true, true, true, [], "rewarded"),
         new("offline", true, false, true, [NoNet], null),
         new("no ad loaded", true, true, false, [NoAd], null),
         new("no ad service: nothing offered", false, true, true, [], null),
-    };
+    });
 
     [Theory, MemberData(nameof(EndCases))]
     public void Waiting_in_the_zone_counts_down_one_second_apart_then_offers_and_closes(EndCase c)
@@ -200,14 +200,14 @@ public class TryTexturesTests
         public override string ToString() => Name;
     }
 
-    public static TheoryData<PressCase> PressCases => new()
+    public static TheoryData<PressCase> PressCases => new(new PressCase[]
     {
         new("Yes: only the pickup holding the player offers; the reward dresses the player", true, false, "Yes", 0, "rewarded", true),
         new("No: only the pickup that opened the panel asks for one interstitial", true, true, "No", 1, "interstitial", false),
         new("No with no interstitial loaded: nothing shows", true, false, "No", 1, null, false),
         new("Yes without the ad service: the panel just closes", false, false, "Yes", 0, null, false),
         new("No without the ad service: no interstitial", false, true, "No", 0, null, false),
-    };
+    });
 
     [Theory, MemberData(nameof(PressCases))]
     public void Yes_and_No_on_a_panel_shared_by_three_pickups(PressCase c)
