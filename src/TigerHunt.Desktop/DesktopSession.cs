@@ -63,11 +63,7 @@ public sealed class DesktopSession : IDisposable
 
         ClipSynth.PrepareAll();
         var sound = options.Sound ? RaylibSoundBackend.TryOpen() : null;
-        if (sound != null)
-        {
-            sound.Prepare(ClipSynth.Names.Select(ClipSynth.Named));
-            world.Audio.Backend = sound;
-        }
+        if (sound != null) world.Audio.Backend = sound;
 
         var session = new DesktopSession(world, options, draw, sound) { input = input };
         string? start = options.StartScene ?? (world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : null);
@@ -101,7 +97,6 @@ public sealed class DesktopSession : IDisposable
             world.Time.RealTime >= options.ScreenshotAfter)
             draw.PendingScreenshot = screenshotFile;
         world.Step(Raylib.GetFrameTime());
-        sound?.Tick();
         if (draw.ScreenshotWritten) { Finished = true; ExitCode = 0; }
         else if (draw.ScreenshotError != null) { Console.Error.WriteLine(draw.ScreenshotError); Finished = true; ExitCode = 1; }
         if (world.QuitRequested) Finished = true;

@@ -1,98 +1,67 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using TigerHunt.Engine.Audio;
 
 namespace TigerHunt.Desktop;
 
-/// Plays the audio system's voices on the audio device. Each clip is uploaded once; every voice plays
-/// on an alias of it, so one clip can sound several times over itself. Looping voices are restarted
-/// when they run out (raylib sounds do not loop by themselves).
+/// Plays the audio system's voices on the audio device through one stream that the device pulls on its
+/// own thread: the software mixer fills it, so loops wrap without a gap, one-shots sound to their last
+/// sample and a frame that runs late never starves the device.
 sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
 {
-    sealed class Uploaded
+    /// Samples per request of the device: about 23 ms, the latency the stream adds.
+    const int BufferFrames = 512;
+
+    // The device's callback carries no context, so the one open mixer is found here.
+    static SoundMixer? playing;
+
+    readonly AudioStream stream;
+
+    RaylibSoundBackend(SoundMixer mixer, AudioStream stream)
     {
-        public Sound Sound;
-        public readonly Stack<Sound> FreeAliases = new();
+        Mixer = mixer;
+        this.stream = stream;
     }
 
-    sealed class Playing
-    {
-        public Sound Alias;
-        public Uploaded Owner = null!;
-    }
-
-    readonly Dictionary<AudioClip, Uploaded> clips = new(ReferenceEqualityComparer.Instance);
-    readonly List<SoundVoice> looping = new();
+    public SoundMixer Mixer { get; }
 
     /// Opens the audio device; null when there is none (the game then runs silently).
     public static RaylibSoundBackend? TryOpen()
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibSoundBackend();
-        Console.WriteLine("No audio device: sound is off.");
-        return null;
-    }
-
-    Uploaded Get(AudioClip clip)
-    {
-        if (clips.TryGetValue(clip, out var u)) return u;
-        var handle = GCHandle.Alloc(clip.Samples, GCHandleType.Pinned);
-        try
+        if (!Raylib.IsAudioDeviceReady())
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1,
-                Data = (void*)handle.AddrOfPinnedObject(),
-            };
-            u = new Uploaded { Sound = Raylib.LoadSoundFromWave(wave) };
+            Console.WriteLine("No audio device: sound is off.");
+            return null;
         }
-        finally { handle.Free(); }
-        clips[clip] = u;
-        return u;
+        var mixer = new SoundMixer(AudioClip.DefaultSampleRate);
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        var stream = Raylib.LoadAudioStream((uint)mixer.SampleRate, 32, 1);
+        playing = mixer;
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+        return new RaylibSoundBackend(mixer, stream);
     }
 
-    /// Uploads the clips ahead of their first play.
-    public void Prepare(IEnumerable<AudioClip> all) { foreach (var c in all) Get(c); }
-
-    public void Play(SoundVoice voice)
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void Fill(void* buffer, uint frames)
     {
-        var u = Get(voice.Clip);
-        var alias = u.FreeAliases.Count > 0 ? u.FreeAliases.Pop() : Raylib.LoadSoundAlias(u.Sound);
-        voice.BackendData = new Playing { Alias = alias, Owner = u };
-        Raylib.SetSoundVolume(alias, voice.Volume);
-        Raylib.PlaySound(alias);
-        if (voice.Loop) looping.Add(voice);
+        var output = new Span<float>(buffer, (int)frames);
+        var mixer = playing;
+        if (mixer == null) output.Clear();
+        else mixer.Render(output);
     }
 
-    public void Stop(SoundVoice voice)
-    {
-        if (voice.BackendData is not Playing p) return;
-        Raylib.StopSound(p.Alias);
-        p.Owner.FreeAliases.Push(p.Alias);
-        voice.BackendData = null;
-        looping.Remove(voice);
-    }
-
-    public void SetVolume(SoundVoice voice, float volume)
-    {
-        if (voice.BackendData is Playing p) Raylib.SetSoundVolume(p.Alias, volume);
-    }
-
-    /// Once a frame: restarts looping voices that reached their end.
-    public void Tick()
-    {
-        foreach (var v in looping)
-            if (v.BackendData is Playing p && !Raylib.IsSoundPlaying(p.Alias)) Raylib.PlaySound(p.Alias);
-    }
+    public void Play(SoundVoice voice) => Mixer.Play(voice);
+    public void Stop(SoundVoice voice) => Mixer.Stop(voice);
+    public void SetVolume(SoundVoice voice, float volume) => Mixer.SetVolume(voice, volume);
 
     public void Dispose()
     {
-        foreach (var u in clips.Values)
-        {
-            while (u.FreeAliases.Count > 0) Raylib.UnloadSoundAlias(u.FreeAliases.Pop());
-            Raylib.UnloadSound(u.Sound);
-        }
-        clips.Clear();
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
+        playing = null;
         Raylib.CloseAudioDevice();
     }
 }

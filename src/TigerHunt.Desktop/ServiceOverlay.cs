@@ -102,7 +102,7 @@ public static class ServiceOverlay
             AdFormat.AppOpen => new Color(90, 90, 170, 255),
             _ => new Color(200, 110, 40, 255),
         };
-        Raylib.DrawRectangle(0, 0, screenWidth, screenHeight, new Color(12, 14, 20, 250));
+        Raylib.DrawRectangle(0, 0, screenWidth, screenHeight, new Color(12, 14, 20, 255));
         Raylib.DrawRectangle(0, 0, screenWidth, (int)(90 * dp), accent);
         string title = ad.Format switch
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Hosting;
@@ -8,7 +9,9 @@ using UiImage = TigerHunt.Engine.UI.Image;
 namespace TigerHunt.Desktop.Ui;
 
 /// Paints the world's screen canvases over the 3D picture: rounded panels, pictures and icons with
-/// their fills, sliders, toggles, and text in the shipped font.
+/// their fills, sliders, toggles, and text in the shipped font. A text's split into lines, their widths and
+/// their UTF-8 bytes are kept with the text and made again only when its value, size, width or font
+/// changes, so that a steady screen allocates nothing from frame to frame.
 public static class UiPainter
 {
     /// Glyphs are rasterised at this height and scaled down (trilinear, with mipmaps) for smaller text.
@@ -18,7 +21,9 @@ public static class UiPainter
     static Font bold, regular;
     static bool haveBold, haveRegular;
     static readonly Dictionary<UiPicture, (Texture2D Tex, int Version)> textures = new(ReferenceEqualityComparer.Instance);
-    static readonly List<string> lines = new();
+    static readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
+    static readonly List<Canvas> canvasScratch = new();
+    static Vector2[] radialPoints = new Vector2[64];
 
     /// Loads the font (a bold face; the regular face of the same family beside it is used for texts that
     /// are not bold). Call after the window is open.
@@ -81,7 +86,7 @@ public static class UiPainter
         if (cam == null) return;
         float focal = screenHeight / (2f * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f));
         worldCanvases.Clear();
-        foreach (var c in world.FindAll<Canvas>())
+        foreach (var c in world.FindAll(canvasScratch))
         {
             if (!c.WorldSpace || !c.Enabled) continue;
             var p = cam.WorldToScreenPoint(c.Transform.Position, screenWidth, screenHeight);
@@ -242,7 +247,8 @@ public static class UiPainter
             return;
         }
         int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / 3f));
-        var pts = new Vector2[steps + 1];
+        if (radialPoints.Length < steps + 1) radialPoints = new Vector2[steps + 1];
+        var pts = radialPoints;
         for (int i = 0; i <= steps; i++)
         {
             float a = (start + sweep * i / steps) * MathF.PI / 180f;
@@ -349,6 +355,47 @@ public static class UiPainter
 
     // --- text ------------------------------------------------------------------------------------------
 
+    /// A text's lines as last laid out, with what they were laid out for.
+    sealed class TextLayout
+    {
+        public string? Value;
+        public float Size, Width;
+        public bool Wrap;
+        public uint FontTexture;
+        public readonly List<string> Lines = new();
+        public readonly List<float> Widths = new();
+        public readonly List<byte[]> Utf8 = new();
+
+        public bool Matches(Text t, float size, float width, uint font) =>
+            string.Equals(Value, t.Value, StringComparison.Ordinal) && Size == size && Wrap == t.Wrap && FontTexture == font && (!t.Wrap || Width == width);
+    }
+
+    static TextLayout LayoutOf(Text t, Font font, float size, float spacing, float width)
+    {
+        var l = layouts.GetValue(t, static _ => new TextLayout());
+        if (l.Matches(t, size, width, font.Texture.Id)) return l;
+        l.Value = t.Value; l.Size = size; l.Width = width; l.Wrap = t.Wrap; l.FontTexture = font.Texture.Id;
+        l.Lines.Clear(); l.Widths.Clear(); l.Utf8.Clear();
+        foreach (var para in t.Value.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
+        {
+            if (!t.Wrap) { l.Lines.Add(para); continue; }
+            Wrap(font, para, size, spacing, width, l.Lines);
+        }
+        foreach (var line in l.Lines)
+        {
+            l.Widths.Add(line.Length > 0 ? Raylib.MeasureTextEx(font, line, size, spacing).X : 0f);
+            var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(line) + 1];
+            System.Text.Encoding.UTF8.GetBytes(line, bytes);
+            l.Utf8.Add(bytes);
+        }
+        return l;
+    }
+
+    static unsafe void DrawLine(Font font, byte[] utf8, Vector2 pos, float size, float spacing, Color color)
+    {
+        fixed (byte* p = utf8) Raylib.DrawTextEx(font, (sbyte*)p, pos, size, spacing, color);
+    }
+
     static void DrawText(Text t, RectF r, Vector2 pixelScale)
     {
         if (string.IsNullOrEmpty(t.Value) || t.Color.A <= 0f) return;
@@ -357,38 +404,34 @@ public static class UiPainter
         if (!haveBold && !haveRegular) font = Raylib.GetFontDefault();
         float spacing = 0f;
         float lineH = size * 1.15f;
-
-        lines.Clear();
-        foreach (var para in t.Value.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
-        {
-            if (!t.Wrap) { lines.Add(para); continue; }
-            Wrap(font, para, size, spacing, r.Width, lines);
-        }
+        var layout = LayoutOf(t, font, size, spacing, r.Width);
+        var lines = layout.Lines;
 
         float total = lineH * (lines.Count - 1) + size;
         int col = (int)t.Alignment % 3, row = (int)t.Alignment / 3;
         float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - total) / 2f, _ => r.Y + r.Height - total };
         var shadowOff = new Vector2(t.ShadowOffset.X, -t.ShadowOffset.Y) * pixelScale;
         float ow = t.OutlineWidth * pixelScale.Y;
-        foreach (var line in lines)
+        for (int k = 0; k < lines.Count; k++)
         {
-            if (line.Length > 0)
+            if (lines[k].Length > 0)
             {
-                float w = Raylib.MeasureTextEx(font, line, size, spacing).X;
+                float w = layout.Widths[k];
+                var utf8 = layout.Utf8[k];
                 float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2f, _ => r.X + r.Width - w };
                 // Whole pixels keep the glyphs sharp.
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-                if (t.ShadowColor.A > 0f) Raylib.DrawTextEx(font, line, pos + shadowOff, size, spacing, C(t.ShadowColor));
+                if (t.ShadowColor.A > 0f) DrawLine(font, utf8, pos + shadowOff, size, spacing, C(t.ShadowColor));
                 if (t.OutlineColor.A > 0f && ow > 0.25f)
                 {
                     var oc = C(t.OutlineColor);
                     for (int i = 0; i < 8; i++)
                     {
                         float a = i * MathF.PI / 4f;
-                        Raylib.DrawTextEx(font, line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * ow, size, spacing, oc);
+                        DrawLine(font, utf8, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * ow, size, spacing, oc);
                     }
                 }
-                Raylib.DrawTextEx(font, line, pos, size, spacing, C(t.Color));
+                DrawLine(font, utf8, pos, size, spacing, C(t.Color));
             }
             y += lineH;
         }

@@ -4,7 +4,8 @@ namespace TigerHunt.Engine.Audio;
 
 /// Synthesised clips and the sources that play them. Playback follows real time, also headless: a
 /// clip that is not looping stops playing its length after it started, whatever the time scale.
-/// At the end of each frame the backend (if any) is told which voices start, stop or change volume.
+/// At the end of each frame the backend (if any) is told which voices start, are stopped or change volume;
+/// a voice that reaches its natural end is not stopped: the backend finishes it on its own.
 public sealed class AudioSystem : EngineSystem
 {
     readonly List<SoundVoice> voices = new();
@@ -61,7 +62,9 @@ public sealed class AudioSystem : EngineSystem
             var v = voices[i];
             if (!v.IsPlayingAt(now))
             {
-                if (v.started) backend?.Stop(v);
+                // Only an explicit stop cuts a voice. One that ran its length of game time is left to the
+                // backend, which plays it to its last sample: the device may be a little behind the clock.
+                if (v.started && v.stopped) backend?.Stop(v);
                 continue;
             }
             voices[kept++] = v;

@@ -135,7 +135,8 @@ public static class ClipSynth
         return new AudioClip(name, s);
     }
 
-    /// A low, rough roar: a falling saw tone shaken by noise.
+    /// A low, rough roar: a falling saw tone shaken by noise. It swells over its first quarter, holds (fading
+    /// a little) and dies away over its last 0.15 s: it sounds for its whole length.
     static AudioClip Growl(string name, float frequency, float seconds, float volume)
     {
         var s = new float[Samples(seconds)];
@@ -147,7 +148,8 @@ public static class ClipSynth
             n += 0.05f * ((float)(rng.NextDouble() * 2 - 1) - n);
             float f = frequency * (1.3f - 0.5f * t) * (1f + 0.3f * n);
             float body = (float)(2 * (phase - Math.Floor(phase + 0.5)));
-            s[i] = (0.7f * body + 0.6f * n * 4f) * MathF.Sin(MathF.PI * MathF.Min(1f, t * 4f)) * (1f - t * 0.6f);
+            float swell = MathF.Sin(0.5f * MathF.PI * MathF.Min(1f, t * 4f));
+            s[i] = (0.7f * body + 0.6f * n * 4f) * swell * (1f - t * 0.6f) * Envelope(i, s.Length, 0f, 0.15f);
             phase += f / Rate;
         }
         Normalize(s, volume);
@@ -181,40 +183,62 @@ public static class ClipSynth
         return new AudioClip(name, s);
     }
 
-    /// A looping tune of eight beats over a bass note (semitones above `rootMidi`).
+    /// A looping tune of eight beats over a bass note (semitones above `rootMidi`), played twice.
+    ///
+    /// The bass changes every four beats. Its phase runs on across each change, and each bass note is tuned
+    /// (by a few cents at most) to a whole number of cycles in its four beats, so it crosses zero rising at
+    /// every change and at the loop's seam: no step anywhere. The melody's notes and the hi-hat's ticks each
+    /// fade out within their beat.
     static AudioClip MusicLoop(string name, float bpm, int[] melody, int rootMidi)
     {
         float beat = 60f / bpm;
         int beatSamples = Samples(beat);
+        int bassSamples = 4 * beatSamples, hatSamples = beatSamples / 8;
         var s = new float[beatSamples * melody.Length * 2];
         var rng = new Random(5);
+        double bassPhase = 0;
         for (int b = 0; b < melody.Length * 2; b++)
         {
             float f = Midi(rootMidi + 12 + melody[b % melody.Length]);
-            float bass = Midi(rootMidi + (b / 4 % 2 == 0 ? 0 : 5) - 12);
+            double bassCycles = Math.Max(1, Math.Round(Midi(rootMidi + (b / 4 % 2 == 0 ? 0 : 5) - 12) * bassSamples / (double)Rate));
+            double bassStep = bassCycles / bassSamples;
             for (int i = 0; i < beatSamples; i++)
             {
                 int k = b * beatSamples + i;
                 double t = k / (double)Rate;
                 float env = Envelope(i, beatSamples, 0.01f, beat * 0.5f);
+                float hat = i < hatSamples && b % 2 == 1 ? 0.05f * (1f - i / (float)hatSamples) * (float)(rng.NextDouble() * 2 - 1) : 0f;
                 s[k] = 0.22f * env * Wave(Waveform.Triangle, t * f, rng)
-                     + 0.18f * Wave(Waveform.Sine, t * bass, rng)
-                     + (i < beatSamples / 8 && b % 2 == 1 ? 0.05f * (float)(rng.NextDouble() * 2 - 1) : 0f);
+                     + 0.18f * Wave(Waveform.Sine, bassPhase, rng)
+                     + hat;
+                bassPhase += bassStep;
             }
         }
         return new AudioClip(name, s);
     }
 
     /// Quiet wind with the odd bird chirp; loops.
+    ///
+    /// The wind runs on for a moment past the loop's length, and that overrun is faded into the loop's
+    /// first samples: the last sample of the loop is then followed by what the wind would have done next.
     static AudioClip AmbienceLoop(string name)
     {
         var s = new float[Samples(4f)];
+        int overlap = Samples(0.25f);
+        var wind = new float[s.Length + overlap];
         var rng = new Random(21);
         float y = 0;
-        for (int i = 0; i < s.Length; i++)
+        for (int i = 0; i < wind.Length; i++)
         {
             y += 0.02f * ((float)(rng.NextDouble() * 2 - 1) - y);
-            s[i] = y * 2.5f;
+            wind[i] = y * 2.5f;
+        }
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (i >= overlap) { s[i] = wind[i]; continue; }
+            // Equal-power weights: uncorrelated wind keeps its loudness through the fade.
+            float w = MathF.Sin(0.5f * MathF.PI * i / overlap);
+            s[i] = w * wind[i] + MathF.Sqrt(1f - w * w) * wind[s.Length + i];
         }
         foreach (float at in new[] { 0.7f, 2.2f, 3.1f })
         {
@@ -229,16 +253,16 @@ public static class ClipSynth
         return new AudioClip(name, s);
     }
 
-    /// Key clicks at an uneven pace; loops.
+    /// Key clicks at an uneven pace; loops. Every click lies whole inside the loop, so the seam falls in
+    /// silence between two clicks.
     static AudioClip TypingLoop(string name)
     {
         var s = new float[Samples(1.2f)];
         var rng = new Random(31);
-        int at = 0;
-        while (at < s.Length)
+        int n = Samples(0.015f), at = Samples(0.01f);
+        while (at + n <= s.Length)
         {
-            int n = Samples(0.015f);
-            for (int i = 0; i < n && at + i < s.Length; i++) s[at + i] += 0.4f * (float)(rng.NextDouble() * 2 - 1) * (1f - i / (float)n);
+            for (int i = 0; i < n; i++) s[at + i] += 0.4f * (float)(rng.NextDouble() * 2 - 1) * (1f - i / (float)n);
             at += Samples(0.08f + 0.08f * (float)rng.NextDouble());
         }
         return new AudioClip(name, s);

@@ -42,7 +42,7 @@ public sealed class SceneObject : EngineObject
     }
 
     public SceneObject? Parent => Transform.parent?.Owner;
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyListView<Component> Components => new(components);
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool on)

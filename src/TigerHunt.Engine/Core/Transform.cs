@@ -22,7 +22,7 @@ public sealed class Transform
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int i) => children[i];
-    public IReadOnlyList<Transform> Children => children;
+    public ReadOnlyListView<Transform> Children => new(children);
     public int SiblingIndex => parent?.children.IndexOf(this) ?? Owner.Scene.RootIndex(Owner);
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Version++; } }

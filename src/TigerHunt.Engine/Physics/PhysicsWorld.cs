@@ -22,6 +22,10 @@ namespace TigerHunt.Engine.Physics;
 ///   exit is reported; switched on again inside a volume, it enters again.
 /// - A contact is reported once when two solid colliders begin touching.
 /// - Ray casts pass through triggers.
+/// - Static colliders cost nothing while they stay put: their shapes sit in the library's tree as inactive
+///   entries, so a step recomputes no bounds for them (a terrain is thousands of triangles); a transform write
+///   that moves one updates its entries at once. Ray casts bring up to date only the bodies that moved near
+///   the ray, before testing.
 /// The simulation library's own pair tests skip static-static and kinematic-static pairs and let sleeping
 /// bodies drop out, so overlaps involving a trigger, and touches between bodies that are not dynamic, are
 /// tested here; pairs where neither side can have moved keep their state untested. Deactivation is off.
@@ -74,6 +78,13 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
 
     /// Gravity in units per second squared (default 9.81 down).
     public Vector3 Gravity { get => sim.Gravity.ToV(); set => sim.Gravity = value.ToJ(); }
+
+    /// Off: static shapes stay active entries of the tree, as every shape was before, so that tests can
+    /// compare the two.
+    internal bool RestStaticShapes { get; set; } = true;
+
+    /// Entries of the library's tree whose bounds every step recomputes.
+    internal int ActiveTreeEntries => sim.DynamicTree.Proxies.ActiveCount;
 
     /// Simulation bodies: one per rigid body, one per static collider.
     public int BodyCount { get { if (!disposed) SyncStructure(); return hosts.Count; } }
@@ -219,9 +230,32 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
             shapeOwner[s] = c;
             host.Body.AddShape(s, MassInertiaUpdateMode.Preserve);
         }
-        if (rb == null) host.ApplyMotionType();
+        if (rb == null) { host.ApplyMotionType(); Rest(host); }
         else host.ApplyMass();
         host.Moved = true;
+    }
+
+    /// A static host's shapes leave the tree's active list: they keep their bounds until moved.
+    void Rest(BodyHost host)
+    {
+        if (!RestStaticShapes || host.Rb != null) return;
+        var tree = sim.DynamicTree;
+        foreach (var c in host.Colliders)
+            foreach (var s in c.shapes)
+                if (tree.IsActive(s)) tree.DeactivateProxy(s);
+    }
+
+    /// Moves a host to its transform's pose. The library updates the tree entries of a moved body itself,
+    /// each time its position or orientation is set: only what changed is set. A resting static host
+    /// stays off the active list.
+    void Teleport(BodyHost h, Transform t)
+    {
+        var p = t.Position.ToJ();
+        if (h.Body.Position != p) h.Body.Position = p;
+        var q = t.Rotation.ToJ();
+        if (h.Body.Orientation != q) h.Body.Orientation = q;
+        h.Moved = true;
+        Rest(h);
     }
 
     void Detach(Collider c)
@@ -265,7 +299,11 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     }
 
     /// Teleports every body whose transform code wrote since the last step (or since the last write-back).
-    void SyncPoses()
+    void SyncPoses() => SyncPoses(null);
+
+    /// The same, limited to the bodies that could meet `ray` (origin, unit direction, length) where they
+    /// were or where their transform now puts them; the others stay due for the next sync.
+    void SyncPoses((Vector3 Origin, Vector3 Direction, float Length)? ray)
     {
         for (int i = 0; i < hosts.Count; i++)
         {
@@ -273,10 +311,9 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
             var t = h.Object.Transform;
             int v = BodyHost.ChainHash(t);
             if (v == h.ChainVersion) continue;
+            if (ray is { } r && !MayMeet(h, t.Position, r.Origin, r.Direction, r.Length)) continue;
             h.ChainVersion = v;
-            h.Body.Position = t.Position.ToJ();
-            h.Body.Orientation = t.Rotation.ToJ();
-            h.Moved = true;
+            Teleport(h, t);
             var scale = t.LossyScale;
             if (scale != h.Scale)
             {
@@ -285,6 +322,32 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
             }
         }
         if (dirty.Count > 0) SyncStructure();
+    }
+
+    /// Whether a host's shapes, at the pose the simulation has or with their origin moved to `now` (turned
+    /// any way), could touch the ray. Conservative: a sphere round each pose that holds the shapes.
+    static bool MayMeet(BodyHost h, Vector3 now, Vector3 origin, Vector3 dir, float length)
+    {
+        var was = h.Body.Position.ToV();
+        float reach = 0f;
+        bool any = false;
+        foreach (var c in h.Colliders)
+            foreach (var s in c.shapes)
+            {
+                var box = s.WorldBoundingBox;
+                var lo = box.Min.ToV() - was; var hi = box.Max.ToV() - was;
+                reach = MathF.Max(reach, Vector3.Max(Vector3.Abs(lo), Vector3.Abs(hi)).Length());
+                any = true;
+            }
+        // A scale change or shapes not built yet: no bounds to go by.
+        if (!any || h.Object.Transform.LossyScale != h.Scale) return true;
+        return SegmentNearPoint(origin, dir, length, was, reach) || SegmentNearPoint(origin, dir, length, now, reach);
+    }
+
+    static bool SegmentNearPoint(Vector3 origin, Vector3 dir, float length, Vector3 p, float radius)
+    {
+        float along = Math.Clamp(Vector3.Dot(p - origin, dir), 0f, length);
+        return Vector3.DistanceSquared(origin + dir * along, p) <= radius * radius;
     }
 
     void ApplyForces(float dt)
@@ -485,7 +548,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         if (len < 1e-9f || maxDistance <= 0f || disposed) return false;
         var dir = direction / len;
         SyncStructure();
-        SyncPoses();
+        SyncPoses((origin, dir, maxDistance));
         rayMask = layerMask; rayIgnore = ignore;
         bool found = sim.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, null,
             out var proxy, out var normal, out var lambda);
@@ -505,7 +568,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         if (len < 1e-9f || maxDistance <= 0f || disposed) return 0;
         var dir = direction / len;
         SyncStructure();
-        SyncPoses();
+        SyncPoses((origin, dir, maxDistance));
         rayMask = layerMask; rayIgnore = ignore;
         candidates.Clear();
         var o = origin.ToJ(); var d = dir.ToJ();

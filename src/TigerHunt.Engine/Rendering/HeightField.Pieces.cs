@@ -16,7 +16,8 @@ public sealed partial class HeightField
     /// A coarse level samples every step-th grid point of its piece and always the piece's last row and
     /// column; its triangles split each cell along the same diagonal as the full mesh. Where two pieces
     /// of different levels meet, their edges differ between shared points: every piece edge inside the
-    /// field hangs a skirt down, facing out, deeper than any level's error, which closes those gaps.
+    /// field hangs a skirt down, facing out, deeper than the levels' edges can be apart, which closes
+    /// those gaps.
     MeshPiece[] BuildPieces(Mesh full, string name)
     {
         int n = Resolution;
@@ -25,35 +26,46 @@ public sealed partial class HeightField
             for (int j0 = 0; j0 < n; j0 += PieceCells)
                 pieces.Add((j0, Math.Min(n, j0 + PieceCells), i0, Math.Min(n, i0 + PieceCells)));
 
-        // Errors first: the skirts must reach below the worst of them.
-        var errors = new float[pieces.Count][];
-        float worst = 0f;
-        for (int p = 0; p < pieces.Count; p++)
-        {
-            var (j0, j1, i0, i1) = pieces[p];
-            var e = new List<float> { 0f };
-            foreach (int step in LevelSteps)
-            {
-                if (step == 1) continue;
-                if (step >= Math.Max(j1 - j0, i1 - i0)) break;
-                e.Add(LevelError(Points(j0, j1, step), Points(i0, i1, step)));
-            }
-            errors[p] = e.ToArray();
-            worst = MathF.Max(worst, errors[p][^1]);
-        }
-        float skirt = worst + 0.25f * MathF.Max(SizeX, SizeZ) / n;
-
         var result = new MeshPiece[pieces.Count];
         for (int p = 0; p < pieces.Count; p++)
         {
             var (j0, j1, i0, i1) = pieces[p];
-            var levels = new Mesh[errors[p].Length];
-            for (int k = 0; k < levels.Length; k++)
-                levels[k] = PieceMesh(full, Points(j0, j1, LevelSteps[k]), Points(i0, i1, LevelSteps[k]), skirt,
-                    $"{name} piece {p} level {k}");
-            result[p] = new MeshPiece(levels, errors[p]);
+            var steps = LevelSteps.Where(step => step == 1 || step < Math.Max(j1 - j0, i1 - i0)).ToArray();
+            var levels = new Mesh[steps.Length];
+            var errors = new float[steps.Length];
+            for (int k = 0; k < steps.Length; k++)
+            {
+                var js = Points(j0, j1, steps[k]);
+                var @is = Points(i0, i1, steps[k]);
+                errors[k] = k == 0 ? 0f : LevelError(js, @is);
+                levels[k] = PieceMesh(full, js, @is, $"{name} piece {p} level {k}");
+            }
+            result[p] = new MeshPiece(levels, errors);
         }
         return result;
+    }
+
+    /// How deep the skirt of an edge from grid point (j0, i0) to (j1, i1) must hang. The pieces on both
+    /// sides sample the edge at the same points for a level, so at any two levels the edges lie within
+    /// twice the edge's worst error of each other; a little more covers rounding.
+    float SkirtDepth(int j0, int i0, int j1, int i1)
+    {
+        float worst = 0f;
+        int length = Math.Max(j1 - j0, i1 - i0);
+        foreach (int step in LevelSteps)
+        {
+            var at = Points(0, length, step);
+            for (int s = 0; s + 1 < at.Length; s++)
+                for (int t = at[s]; t <= at[s + 1]; t++)
+                {
+                    float u = (t - at[s]) / (float)(at[s + 1] - at[s]);
+                    float a = EdgeHeight(at[s]), b = EdgeHeight(at[s + 1]);
+                    worst = MathF.Max(worst, MathF.Abs(a + (b - a) * u - EdgeHeight(t)));
+                }
+        }
+        return 2f * worst + 0.05f * MathF.Max(SizeX, SizeZ) / Resolution;
+
+        float EdgeHeight(int t) => j1 > j0 ? HeightAt(j0 + t, i0) : HeightAt(j0, i0 + t);
     }
 
     /// Grid lines from `from` to `to` every `step`, always ending on `to`.
@@ -89,7 +101,7 @@ public sealed partial class HeightField
     /// The grid points (js x is) of the full mesh as a mesh of their own, with skirts on the edges that are
     /// not the field's border. Built from arrays, not a MeshBuilder: a skirt's vertical faces keep the
     /// ground's normals (so they shade like the ground) and must keep their outward winding.
-    Mesh PieceMesh(Mesh full, int[] js, int[] @is, float skirt, string name)
+    Mesh PieceMesh(Mesh full, int[] js, int[] @is, string name)
     {
         int n = Resolution, row = n + 1, cols = js.Length, rows = @is.Length;
         var vs = new List<Vector3>(); var ns = new List<Vector3>(); var uv = new List<Vector2>(); var idx = new List<int>();
@@ -108,7 +120,7 @@ public sealed partial class HeightField
             }
 
         // Each edge walked so that (along the edge) x (down) points out of the piece.
-        void Skirt(IEnumerable<int> edge)
+        void Skirt(float skirt, IEnumerable<int> edge)
         {
             int prevTop = -1, prevBottom = -1;
             foreach (int top in edge)
@@ -123,10 +135,11 @@ public sealed partial class HeightField
                 prevTop = top; prevBottom = bottom;
             }
         }
-        if (@is[0] > 0) Skirt(Enumerable.Range(0, cols));                                              // -Z: x rising
-        if (@is[^1] < n) Skirt(Enumerable.Range(0, cols).Reverse().Select(a => (rows - 1) * cols + a)); // +Z: x falling
-        if (js[0] > 0) Skirt(Enumerable.Range(0, rows).Reverse().Select(b => b * cols));               // -X: z falling
-        if (js[^1] < n) Skirt(Enumerable.Range(0, rows).Select(b => b * cols + cols - 1));             // +X: z rising
+        int jl = js[0], jh = js[^1], il = @is[0], ih = @is[^1];
+        if (il > 0) Skirt(SkirtDepth(jl, il, jh, il), Enumerable.Range(0, cols));                                              // -Z: x rising
+        if (ih < n) Skirt(SkirtDepth(jl, ih, jh, ih), Enumerable.Range(0, cols).Reverse().Select(a => (rows - 1) * cols + a)); // +Z: x falling
+        if (jl > 0) Skirt(SkirtDepth(jl, il, jl, ih), Enumerable.Range(0, rows).Reverse().Select(b => b * cols));               // -X: z falling
+        if (jh < n) Skirt(SkirtDepth(jh, il, jh, ih), Enumerable.Range(0, rows).Select(b => b * cols + cols - 1));             // +X: z rising
         return new Mesh(name, vs.ToArray(), ns.ToArray(), uv.ToArray(), idx.ToArray());
     }
 }

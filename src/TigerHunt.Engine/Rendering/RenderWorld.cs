@@ -95,9 +95,11 @@ public sealed class RenderWorld : EngineSystem
                     var c = Vector3.Transform(piece.BoundsCenter, m);
                     float radius = piece.BoundsRadius * scale;
                     if (!view.Sees(c, radius, out float screenRadius, out float distance)) continue;
-                    // Errors are in the mesh's units; the nearest point of the piece decides.
+                    // Errors are in the mesh's units; the nearest point of the piece decides. Fog fades an
+                    // error with everything else: what shows is the error times what the fog leaves.
                     float nearest = MathF.Max(view.Near, distance - radius);
-                    int level = piece.LevelFor(nearest, view.PixelsPerUnit * scale, MaxPieceErrorPixels);
+                    float allowed = MaxPieceErrorPixels / MathF.Max(0.05f, Visibility(nearest));
+                    int level = piece.LevelFor(nearest, view.PixelsPerUnit * scale, allowed);
                     into.Add(new VisibleRenderer(r, m, distance, screenRadius) { Mesh = piece.Levels[level] });
                 }
                 continue;
@@ -106,6 +108,13 @@ public sealed class RenderWorld : EngineSystem
             if (!view.Sees(center, rad, out float sr, out float dist)) continue;
             into.Add(new VisibleRenderer(r, m, dist, sr) { Mesh = Detail(mesh, sr) });
         }
+    }
+
+    /// How much of a surface at this distance shows through the fog (1 without fog), as the shader fades it.
+    float Visibility(float distance)
+    {
+        if (!Fog.Enabled) return 1f;
+        return Math.Clamp((Fog.End - distance) / MathF.Max(Fog.End - Fog.Start, 0.001f), 0f, 1f);
     }
 
     /// The mesh, or its simplified version when the full one would be wasted at this size on screen.

@@ -265,6 +265,7 @@ public sealed class UISystem : EngineSystem
     // Bindings whose key went down on a control that a finger could have pressed; only these see the
     // key's release, so that a key pressed under a panel does nothing when the panel closes.
     readonly HashSet<KeyBindingEntry> keysTaken = new(ReferenceEqualityComparer.Instance);
+    readonly List<KeyBindingEntry> keyScratch = new();
 
     /// A key works its control exactly when a click could: the control is drawn this frame, it is the
     /// control that takes the pointer at the centre of its rectangle (nothing that catches the pointer,
@@ -275,7 +276,11 @@ public sealed class UISystem : EngineSystem
         var input = World.Input;
         var list = input.Bindings;
         if (list.Count == 0) { keysTaken.Clear(); return; }
-        foreach (var b in list.ToArray())
+        // Copied, since a control's listener may bind or unbind keys; into a kept list, so that a frame
+        // without key presses allocates nothing.
+        keyScratch.Clear();
+        keyScratch.AddRange(list);
+        foreach (var b in keyScratch)
         {
             bool kd = input.KeyDown(b.Key), ku = input.KeyUp(b.Key);
             if (!kd && !ku) continue;

@@ -10,7 +10,7 @@ public sealed class GameId : Component
 
     protected override void OnCreated()
     {
-        World.Log.Info(gameid);
+        World.Log.Info("Game id: " + gameid);
         World.Store.SetString(Keys.GameId, gameid);
     }
 }

@@ -37,6 +37,8 @@ public static class RunnerHud
         gm.PausePanel = PausePanel(ui, panels, gm);
         gm.SuccessPanel = SuccessPanel(ui, panels, gm);
         gm.FailedPanel = FailedPanel(ui, panels, gm);
+        AdPlacements.MediumRectangle(gm.SuccessPanel);
+        AdPlacements.MediumRectangle(gm.FailedPanel);
         SkinPanel(ui, panels, gm);
         gm.LoadingPanel = Loading(ui, overlay);
     }
@@ -79,6 +81,7 @@ public static class RunnerHud
         ui.Label("Hint", tutorial, "SWIPE LEFT OR RIGHT TO STEER", 44, new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(700, 60));
         ui.Label("Keys", tutorial, "or hold A / D  ·  arrow keys", 32, new Vector2(0.5f, 0.5f), new Vector2(0, -32), new Vector2(700, 46), color: UiKit.Soft, bold: false);
         r.Tutorial = tutorial;
+        r.objectsToclose.Add(tutorial);
 
         var countdown = ui.Rect("Countdown", hud, Center, new Vector2(0, 80), new Vector2(420, 300), active: false);
         var face = ui.Rect("Counter", countdown, Center, Vector2.Zero, new Vector2(420, 300));

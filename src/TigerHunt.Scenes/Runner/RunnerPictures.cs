@@ -56,10 +56,10 @@ public static class RunnerPictures
             {
                 float t = y / (float)(h - 1);
                 var c = new UiColor(top.R + (bottom.R - top.R) * t, top.G + (bottom.G - top.G) * t, top.B + (bottom.B - top.B) * t, 1f);
-                // Three slanted scratches across the right half.
+                // Three slanted scratches at the right edge, clear of the text.
                 for (int k = 0; k < 3; k++)
                 {
-                    float d = (x - 70 - k * 14) - (h - y) * 0.6f;
+                    float d = (x - 100 - k * 9) - (h - y) * 0.3f;
                     if (MathF.Abs(d) < 2.2f && y > 8 && y < h - 8) c = marks;
                 }
                 var (r, g, b, a) = c.ToBytes();

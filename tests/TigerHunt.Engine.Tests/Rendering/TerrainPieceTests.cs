@@ -92,9 +92,8 @@ public class TerrainPieceTests
     }
 
     [Fact]
-    public void SkirtsHangOnInnerEdgesFacingOutAndBelowEveryError()
+    public void SkirtsHangOnInnerEdgesOnlyAndFaceOut()
     {
-        float worstError = Pieces.Max(p => p.Errors.Max());
         float halfX = Field.SizeX / 2, halfZ = Field.SizeZ / 2;
         foreach (var piece in Pieces)
             foreach (var level in piece.Levels)
@@ -105,15 +104,42 @@ public class TerrainPieceTests
                 Assert.NotEmpty(skirts);
                 foreach (var t in skirts)
                 {
-                    var n = FaceNormal(t);
                     var mid = (t.A + t.B + t.C) / 3f;
-                    Assert.True(Vector3.Dot(n, mid - centre) > 0, "a skirt faces out of its piece");
+                    Assert.True(Vector3.Dot(FaceNormal(t), mid - centre) > 0, "a skirt faces out of its piece");
                     // Never on the field's own border, where no other piece meets it.
                     Assert.True(MathF.Abs(MathF.Abs(mid.X) - halfX) > 1e-3f && MathF.Abs(MathF.Abs(mid.Z) - halfZ) > 1e-3f);
-                    float drop = MathF.Max(t.A.Y, MathF.Max(t.B.Y, t.C.Y)) - MathF.Min(t.A.Y, MathF.Min(t.B.Y, t.C.Y));
-                    Assert.True(drop > worstError, $"skirt drop {drop} under the worst error {worstError}");
                 }
             }
+    }
+
+    /// The skirt triangles of a level that hang on the vertical line x = X (or z = Z), as (top, bottom) pairs.
+    static float SkirtDrop(Mesh level, bool alongX, float at) => Triangles(level)
+        .Where(t => MathF.Abs(FaceNormal(t).Y) < 1e-4f && new[] { t.A, t.B, t.C }.All(v => MathF.Abs((alongX ? v.Z : v.X) - at) < 1e-3f))
+        .Select(t => MathF.Max(t.A.Y, MathF.Max(t.B.Y, t.C.Y)) - MathF.Min(t.A.Y, MathF.Min(t.B.Y, t.C.Y)))
+        .DefaultIfEmpty(0f).Min();
+
+    [Fact]
+    public void WhereTwoLevelsMeetBothSkirtsReachPastTheGapBetweenTheirEdges()
+    {
+        float dx = Field.SizeX / Resolution, dz = Field.SizeZ / Resolution;
+        int pairs = 0;
+        // Pieces 0 and 1 share the line x = -75 + 12 cells; pieces 0 and 3 share z = -60 + 12 cells.
+        foreach (var (a, b, alongX, line) in new[] { (0, 1, false, -Field.SizeX / 2 + 12 * dx), (0, 3, true, -Field.SizeZ / 2 + 12 * dz), (4, 5, false, -Field.SizeX / 2 + 24 * dx) })
+            foreach (var la in Pieces[a].Levels)
+                foreach (var lb in Pieces[b].Levels)
+                {
+                    float gap = 0f;
+                    for (int t = 0; t <= 12; t++)
+                    {
+                        float along = (alongX ? -Field.SizeX / 2 + t * dx : -Field.SizeZ / 2 + t * dz) + (a == 4 ? 12 * (alongX ? dx : dz) : 0f);
+                        float x = alongX ? along : line, z = alongX ? line : along;
+                        gap = MathF.Max(gap, MathF.Abs(HeightOf(la, x, z) - HeightOf(lb, x, z)));
+                    }
+                    Assert.True(SkirtDrop(la, alongX, line) > gap, $"piece {a}'s skirt is shorter than the gap {gap}");
+                    Assert.True(SkirtDrop(lb, alongX, line) > gap, $"piece {b}'s skirt is shorter than the gap {gap}");
+                    pairs++;
+                }
+        Assert.Equal(3 * 9, pairs);
     }
 
     [Theory]

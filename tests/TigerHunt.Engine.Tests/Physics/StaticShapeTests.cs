@@ -1,0 +1,140 @@
+using System.Numerics;
+using TigerHunt.Engine.Core;
+using TigerHunt.Engine.Hosting;
+using TigerHunt.Engine.Physics;
+using static TigerHunt.Engine.Tests.Physics.PhysicsFixture;
+
+namespace TigerHunt.Engine.Tests.Physics;
+
+/// Static shapes rest in the library's tree (no bounds recomputed per step) and ray casts bring up to date
+/// only the bodies near them: what a game sees must be exactly what it saw when every shape was updated
+/// every step and every ray cast synced every body.
+public class StaticShapeTests
+{
+    /// A hilly terrain, static boxes (one of which code moves), a trigger zone, balls falling onto the hills,
+    /// and kinematic and code-moved walkers crossing the zone and the boxes; each object records its events.
+    static World Scene(bool rest)
+    {
+        var w = new World();
+        w.Physics.RestStaticShapes = rest;
+        w.Scenes.Add("T", b =>
+        {
+            var ground = b.Object("terrain", tag: "Ground");
+            ground.Transform.LocalPosition = new Vector3(-30.013f, 0f, -30.011f);
+            ground.Add<TerrainCollider>(c =>
+            {
+                c.Size = new Vector3(60f, 1f, 60f); c.Resolution = 24;
+                c.HeightFunction = (x, z) => 1.5f * MathF.Sin(x * 0.2f) * MathF.Cos(z * 0.15f);
+            });
+            for (int i = 0; i < 4; i++)
+            {
+                var box = b.Object("box" + i, tag: "Box");
+                box.Transform.LocalPosition = new Vector3(-12f + i * 8f, 1.5f, 6f);
+                box.Add<BoxCollider>(c => c.Size = new Vector3(2f, 3f, 2f));
+                box.Add<PhysicsRecorder>();
+            }
+            var zone = b.Object("zone", tag: "Zone");
+            zone.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+            zone.Add<BoxCollider>(c => { c.Size = new Vector3(8f, 3f, 8f); c.IsTrigger = true; });
+            zone.Add<PhysicsRecorder>();
+            for (int i = 0; i < 6; i++)
+            {
+                var ball = b.Object("ball" + i, tag: "Ball");
+                ball.Transform.LocalPosition = new Vector3(-10f + i * 4f, 6f + i * 0.5f, -8f + i * 2.5f);
+                ball.Add<SphereCollider>(c => c.Radius = 0.5f);
+                ball.Add<RigidBody>();
+                ball.Add<PhysicsRecorder>();
+            }
+            for (int i = 0; i < 4; i++)
+            {
+                var walker = b.Object("walker" + i, tag: "Walker");
+                walker.Transform.LocalPosition = new Vector3(-14f, 2f, -3f + i * 3f);
+                walker.Add<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 2f; });
+                if (i % 2 == 0) walker.Add<RigidBody>(r => { r.IsKinematic = true; r.Velocity = new Vector3(4f, 0f, 0.5f); });
+                else walker.Add<TransformMover>(m => m.velocity = new Vector3(4f, 0f, 0.8f));
+                walker.Add<PhysicsRecorder>();
+            }
+        });
+        w.Scenes.LoadNow("T");
+        w.Step();
+        return w;
+    }
+
+    static string Describe(RaycastHit h) => FormattableString.Invariant(
+        $"{h.Object.Name} at ({h.Point.X:F4}, {h.Point.Y:F4}, {h.Point.Z:F4}) facing ({h.Normal.X:F3}, {h.Normal.Y:F3}, {h.Normal.Z:F3})");
+
+    /// Downward rays over the whole terrain and level rays through the row of boxes and the walkers' lane.
+    static List<string> CastRays(World w)
+    {
+        var seen = new List<string>();
+        var all = new List<RaycastHit>();
+        for (float x = -28f; x <= 28f; x += 3.7f)
+            for (float z = -28f; z <= 28f; z += 4.3f)
+                seen.Add(w.Physics.Raycast(new Vector3(x, 20f, z), -Vector3.UnitY, 40f, out var h) ? Describe(h) : "miss");
+        for (float z = -6f; z <= 8f; z += 1.1f)
+        {
+            seen.Add(w.Physics.Raycast(new Vector3(-29f, 1.6f, z), Vector3.UnitX, 58f, out var h) ? Describe(h) : "miss");
+            w.Physics.RaycastAll(new Vector3(29f, 1.2f, z), -Vector3.UnitX, 58f, all);
+            seen.Add(string.Join("; ", all.Select(Describe)));
+        }
+        return seen;
+    }
+
+    static List<string> Events(World w) => w.FindAll<PhysicsRecorder>().SelectMany(r =>
+        r.Entered.Select(t => $"{r.Owner.Name} entered by {t}")
+            .Concat(r.Exited.Select(t => $"{r.Owner.Name} left by {t}"))
+            .Concat(r.ContactRecords.Select(c => FormattableString.Invariant($"{r.Owner.Name} touched {c.OtherObject.Name}")))).ToList();
+
+    [Fact]
+    public void RestingStaticShapesGiveTheSameRayHitsEventsAndMotionAsUpdatingThemEveryStep()
+    {
+        var before = Scene(rest: false);
+        var after = Scene(rest: true);
+        for (int frame = 0; frame < 240; frame++)
+        {
+            if (frame == 60)
+                foreach (var w in new[] { before, after })
+                {
+                    // Code moves a static box into the walkers' lane, then turns another.
+                    w.FindByName("box1")!.Transform.Position = new Vector3(-2f, 1.5f, 3f);
+                    w.FindByName("box2")!.Transform.EulerAngles = new Vector3(0f, 35f, 0f);
+                }
+            before.Step();
+            after.Step();
+            if (frame % 20 == 0 || frame == 60) Assert.Equal(CastRays(before), CastRays(after));
+        }
+        Assert.Equal(Events(before), Events(after));
+        Assert.Contains(Events(after), e => e.StartsWith("zone entered by Walker"));
+        Assert.Contains(Events(after), e => e.Contains("touched terrain"));
+        foreach (var name in Enumerable.Range(0, 6).Select(i => "ball" + i).Concat(Enumerable.Range(0, 4).Select(i => "walker" + i)))
+            Assert.Equal(before.FindByName(name)!.Transform.Position, after.FindByName(name)!.Transform.Position);
+        // The terrain's 1,152 triangles and the boxes and zone stay off the active list: only the bodies are on it.
+        Assert.True(before.Physics.ActiveTreeEntries > 1152);
+        Assert.Equal(6 + 2, after.Physics.ActiveTreeEntries);
+    }
+
+    [Fact]
+    public void ARayFindsAStaticColliderWhereCodeJustMovedItAndNotWhereItWas()
+    {
+        SceneObject box = null!;
+        var w = Load(b =>
+        {
+            Ground(b, "terrain");
+            box = b.Object("box");
+            box.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            box.Add<BoxCollider>(c => c.Size = new Vector3(2f, 2f, 2f));
+        });
+        box.Transform.Position = new Vector3(10f, 1f, 0f);
+        // No step in between: the ray cast itself brings the box along.
+        Assert.True(w.Physics.Raycast(new Vector3(10f, 10f, 0f), -Vector3.UnitY, 20f, out var h));
+        Assert.Same(box, h.Object);
+        Assert.Equal(2f, h.Point.Y, 3);
+        Assert.True(w.Physics.Raycast(new Vector3(0.1f, 10f, 0.1f), -Vector3.UnitY, 20f, out var g));
+        Assert.Equal("ground", g.Object.Name);
+        // Turned by code about its own centre: a ray along the new diagonal meets it at its corner.
+        box.Transform.EulerAngles = new Vector3(0f, 45f, 0f);
+        Assert.True(w.Physics.Raycast(new Vector3(-5f, 1f, 0f), Vector3.UnitX, 20f, out var c));
+        Assert.Same(box, c.Object);
+        Assert.Equal(10f - MathF.Sqrt(2f), c.Point.X, 2);
+    }
+}
