@@ -140,14 +140,14 @@ public static class OpenWorldAttacks
         // The order matters: the kit's ability first (the player's "Mode" says it attacks), then the attack
         // button's search picks the animal beside the player, then the effect's super attack strikes the
         // animal that search chose. Without the search a special would strike only an animal bitten before.
-        var (spikes, spikesTrigger, spikesCount) = ChargeButton(ui, actionButtons, "FrontSpikes", UiIcon.Star, UiKit.Purple, new Vector2(-40, 290), "SPIKES  Q", Key.Q);
+        var (spikes, spikesTrigger, spikesCount) = ChargeButton(ui, actionButtons, "FrontSpikes", UiIcon.Star, UiKit.Purple, new Vector2(-40, 296), "Spikes  Q", Key.Q);
         spikesTrigger.PointerDown.Bind(kit.FrontSpikesAbility);
         BindSearch(spikesTrigger, attackButton);
         spikesTrigger.PointerDown.Bind(fx.FrontSpikes);
         var s = spikes.Add<buttonwaitfrontspikes>(c => { c.button = spikes; c.spikesText = spikesCount; });
         spikes.Get<Button>()!.Click.Bind(s.Button_Function);
 
-        var (stone, stoneTrigger, stoneCount) = ChargeButton(ui, actionButtons, "StoneFire", UiIcon.Gear, UiKit.Orange, new Vector2(-190, 290), "STONE  E", Key.E);
+        var (stone, stoneTrigger, stoneCount) = ChargeButton(ui, actionButtons, "StoneFire", UiIcon.Gear, UiKit.Orange, new Vector2(-190, 296), "Stone  E", Key.E);
         stoneTrigger.PointerDown.Bind(kit.StoneFireAbility);
         BindSearch(stoneTrigger, attackButton);
         stoneTrigger.PointerDown.Bind(fx.FireStone);
@@ -155,7 +155,7 @@ public static class OpenWorldAttacks
         stone.Get<Button>()!.Click.Bind(st.Button_Function);
 
         // The fire shot: its input trigger roars as the shot is readied; the launch follows the press.
-        var (fire, fireTrigger, fireCount) = ChargeButton(ui, actionButtons, "FireShot", UiIcon.Arrow, UiKit.Red, new Vector2(-340, 290), "FIRE  R", Key.R);
+        var (fire, fireTrigger, fireCount) = ChargeButton(ui, actionButtons, "FireShot", UiIcon.Arrow, UiKit.Red, new Vector2(-340, 296), "Fire  R", Key.R);
         fireTrigger.PointerDown.Bind(() => gm.Attack_Sounds(ClipSynth.Named(ClipSynth.Fire)));
         var f = fire.Add<FireController>(c =>
         {
@@ -199,7 +199,7 @@ public static class OpenWorldAttacks
         chip.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = UiKit.Gold; i.BlocksPointer = false; });
         var count = ui.Label("Value", chip, "0", 30, Center, Vector2.Zero, new Vector2(54, 44), color: UiColor.FromBytes(0x20, 0x18, 0x08), shadow: false);
 
-        ui.Label("Caption", o, caption, 24, Bottom, new Vector2(0, -30), new Vector2(d * 1.15f, 30));
+        ui.Caption(o, caption, d * 1.1f);
         return (o, trigger, count);
     }
 

@@ -126,7 +126,7 @@ public static class OpenWorldScene
             new Material("Jungle grass", Color.White, Texture.Noise("Jungle grass", Color.FromHex(0x5C8F36), 0.22f, seed: 2)) { TextureScale = new Vector2(40, 40) },
             new Material("Desert sand", Color.White, Texture.Noise("Desert sand", Color.FromHex(0xD8B56E), 0.15f, seed: 3)) { TextureScale = new Vector2(40, 40) },
             // Snow a shade below white, so that the light shapes its slopes instead of washing them out.
-            new Material("Snow", Color.White, Texture.Noise("Snow", Color.FromHex(0xC4CFDA), 0.1f, seed: 4)) { TextureScale = new Vector2(40, 40) },
+            new Material("Snow", Color.White, Texture.Noise("Snow", Color.FromHex(0xB2BECB), 0.14f, seed: 4)) { TextureScale = new Vector2(40, 40) },
         };
         var peakSnow = new Material("Peak snow", Color.White, Texture.Noise("Peak snow", Color.FromHex(0xD8E0E8), 0.08f, seed: 6));
         var mountainLooks = new[]
