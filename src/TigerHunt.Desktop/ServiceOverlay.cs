@@ -28,8 +28,10 @@ public static class ServiceOverlay
 
         // Ad sizes are in points of a 720-high phone screen.
         float dp = MathF.Max(0.5f, screenHeight / 720f);
+        // Two slots created with one unit at one place are one ad on screen: draw it once.
+        var drawn = new HashSet<(AdFormat, string, AdPosition)>();
         foreach (var view in services.Ads.Views)
-            if (view.Visible) DrawView(view, screenWidth, screenHeight, dp);
+            if (view.Visible && drawn.Add((view.Format, view.AdUnitId, view.Position))) DrawView(view, screenWidth, screenHeight, dp);
         if (services.Ads.Showing is { } ad) DrawFullWindow(services.Ads, ad, world.Time.RealTime, screenWidth, screenHeight, dp);
         if (services.Toasts.Current is { } toast) DrawToast(toast.Text, screenWidth, screenHeight, dp);
         if (!services.App.IsOnline) DrawOfflineBadge(screenWidth, dp);

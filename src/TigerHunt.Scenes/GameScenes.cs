@@ -22,10 +22,10 @@ public static class GameScenes
             build(b);
         };
         world.Scenes.Add(SceneNames.Startup, StartupScene.Build);
-        world.Scenes.Add(SceneNames.Main_Menu, Later(_ => { }));
+        world.Scenes.Add(SceneNames.Main_Menu, Later(MainMenu.MainMenuScene.Build));
         world.Scenes.Add(SceneNames.Gameplay_Family, Later(Level.LevelScene.Build));
         world.Scenes.Add(SceneNames.OpenWorldTiger, Later(OpenWorld.OpenWorldScene.Build));
         world.Scenes.Add(SceneNames.Gameplay_Runner, Later(Runner.RunnerScene.Build));
-        world.Scenes.Add(SceneNames.CharacterCustomization, Later(_ => { }));
+        world.Scenes.Add(SceneNames.CharacterCustomization, Later(Customization.CustomizationScene.Build));
     }
 }

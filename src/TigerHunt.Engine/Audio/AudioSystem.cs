@@ -4,7 +4,7 @@ namespace TigerHunt.Engine.Audio;
 
 /// Synthesised clips and the sources that play them. Playback follows real time, also headless: a
 /// clip that is not looping stops playing its length after it started, whatever the time scale.
-/// At the end of each frame the backend (if any) is told which voices start, are stopped or change volume;
+/// Before the draw and at the end of each frame the backend (if any) is told which voices start, are stopped or change volume;
 /// a voice that reaches its natural end is not stopped: the backend finishes it on its own.
 public sealed class AudioSystem : EngineSystem
 {
@@ -51,7 +51,12 @@ public sealed class AudioSystem : EngineSystem
     /// Plays a clip that belongs to no source (interface sounds of the host).
     public SoundVoice PlayClip(AudioClip clip, float volume = 1f) => Start(null, clip, Math.Clamp(volume, 0f, 1f), false, true, 0f);
 
-    protected override void OnFrameEnd()
+    // Issued before the draw, so that the frame-rate wait inside it does not hold a sound back a frame, and
+    // again at the end of the frame for what the frame's last phases started or stopped.
+    protected override void OnDraw() => Issue();
+    protected override void OnFrameEnd() => Issue();
+
+    void Issue()
     {
         double now = Now;
         var backend = Backend;

@@ -38,7 +38,7 @@ public sealed class DataFolderLock : IDisposable
             taken = new DataFolderLock(s);
             return Outcome.Taken;
         }
-        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             problem = e.Message;
             return Outcome.InUse;
@@ -49,6 +49,11 @@ public sealed class DataFolderLock : IDisposable
             return Outcome.Unavailable;
         }
     }
+
+    /// The refusal of a lock another open file holds: the lock's "would block" on Unix-like systems (EAGAIN
+    /// on Linux, 35 on the BSDs), a sharing or lock violation on Windows. Any other I/O error is not that.
+    static bool IsHeldElsewhere(IOException e) =>
+        e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     public void Dispose()
     {

@@ -48,8 +48,8 @@ public static class OpenWorldHud
             .Add<Image>(i => { i.Icon = UiIcon.Star; i.Color = UiKit.Red; i.BlocksPointer = false; });
         gm.KillTxt = ui.Label("KillTxt", killChip, "0/10", 44, new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(196, 70), align: TextAlign.Left);
 
-        // The damage meter, top centre.
-        var meter = ui.Rect("DamageMeter", hud, Top, new Vector2(0, -30), new Vector2(560, 84));
+        // The damage meter, top centre, below the strip the top banner takes once shown.
+        var meter = ui.Rect("DamageMeter", hud, Top, new Vector2(0, -100), new Vector2(560, 84));
         ui.Panel(meter, UiKit.Chip, radius: 42);
         ui.Label("Caption", meter, "DAMAGE", 26, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(140, 40), color: UiKit.Soft, align: TextAlign.Left);
         gm.playerHealth = ui.Meter("PlayerHealth", meter, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(360, 30), UiKit.Red);
@@ -133,8 +133,11 @@ public static class OpenWorldHud
         gm._objective = objective;
 
         // Pause.
+        // Paused, the game shows the top banner (it stays, as banners do) and the medium rectangle.
         var (pause, pCard) = ui.Modal("Paused", panels, "PAUSED", new Vector2(760, 640), UiKit.Orange);
-        pause.Add<TimeManager_ForCoins>();
+        AdPlacements.StopsTime(pause);
+        AdPlacements.Banner(pause);
+        AdPlacements.MediumRectangle(pause);
         // Resume is both the pause panel's main button and its way back: Enter and Escape.
         var resume = ui.Button("Resume", pCard, "RESUME", Center, new Vector2(0, 150), new Vector2(440, 100), UiKit.Green, gm.Resume, icon: UiIcon.Play);
         ui.KeyCap(resume, Key.Escape, "Esc");
@@ -157,7 +160,8 @@ public static class OpenWorldHud
 
         // Failed.
         var (failed, fCard) = ui.Modal("FailedPanel", panels, "YOU DIED", new Vector2(860, 600), UiKit.Red);
-        failed.Add<TimeManager_ForCoins>();
+        AdPlacements.StopsTime(failed);
+        AdPlacements.MediumRectangle(failed);
         ui.Label("Text", fCard, "The wild got the better of you.", 40, Center, new Vector2(0, 130), new Vector2(780, 80), color: UiKit.Soft);
         ui.Button("Revive", fCard, "REVIVE (AD)", Center, new Vector2(0, 10), new Vector2(460, 100), UiKit.Green, gm.Health_Revive_RewardedVideo, icon: UiIcon.Heart);
         var again = ui.Button("Restart", fCard, "RESTART", Center, new Vector2(-170, -130), new Vector2(300, 100), UiKit.Orange, gm.Restart, fontSize: 32);

@@ -126,6 +126,36 @@ public class AudioSourceTests
         Assert.Equal(expected, src.Volume);
     }
 
+    /// Stands where the window's drawing stands: a system added after the audio system.
+    sealed class DrawProbe(World w, RecordingBackend backend) : EngineSystem(w)
+    {
+        public readonly List<int> CallsAtDraw = new();
+        protected override void OnDraw() => CallsAtDraw.Add(backend.Calls.Count);
+    }
+
+    [Fact]
+    public void A_play_reaches_the_backend_before_the_draw_of_its_frame()
+    {
+        var (w, src, backend) = Source();
+        var probe = w.AddSystem(new DrawProbe(w, backend));
+        src.Play();
+        w.Step(0.05f);
+        Assert.Equal(new[] { 1 }, probe.CallsAtDraw);
+        Assert.Equal(new[] { "play half" }, backend.Calls); // issued once, not again at the frame's end
+    }
+
+    [Fact]
+    public void A_voice_that_runs_its_length_is_not_stopped_only_an_explicit_stop_is_sent()
+    {
+        var (w, src, backend) = Source();
+        src.PlayOneShot(Short);
+        src.Play();
+        RealSeconds(w, 0.6f);
+        Assert.False(src.IsPlaying);
+        Assert.Equal(new[] { "play short", "play half" }, backend.Calls);
+        Assert.Empty(w.Audio.Voices);
+    }
+
     [Fact]
     public void AVolumeChangeWhilePlayingReachesTheBackend()
     {

@@ -82,7 +82,8 @@ public class OpenWorldShellTests
 
     static CharacterCustomization Choice(OpenWorldTest ow, int glasses, int caps, int shoes, int shirt)
     {
-        var shop = new SceneObject(ow.World, "Shop").Add<CharacterCustomization>(c =>
+        // Only the record is wanted: an inactive shop, which does not open (opening seeds the item-0 keys).
+        var shop = new SceneObject(ow.World, "Shop", active: false).Add<CharacterCustomization>(c =>
         {
             c.selectedGlasses = glasses; c.selectedCaps = caps; c.selectedShoes = shoes; c.selectedShirt = shirt;
         });

@@ -51,6 +51,9 @@ public sealed class OpenWorldTest : IDisposable
         Ads_Manager.firstOpen = true;
         ToastUtils.Instance = null;
         CharacterCustomization.instance = null;
+        main_manager.instance = null;
+        LevelSelection.instance = null;
+        PlayerSelection.instance = null;
         Game.LevelMode.gamemanager_porani.instance = null;
         Game.LevelMode.gamemanager_porani.lastPosition = default;
         Game.LevelMode.cutscenemanager_gamemanager.instance = null;
