@@ -33,8 +33,7 @@ public static class OpenWorldBench
                 $"openworld headless ({animals} animals): physics step median {physics[physics.Count / 2]:F3} ms, p99 {physics[(int)(physics.Count * 0.99)]:F3} ms"));
             world.Dispose();
         }
-        OpenWorldAnimals.CountOverride = null;
-        Gamemanager_open.instance = null;
+        GameStatics.Reset();
 
         var w = new World();
         GameScenes.Register(w);
@@ -44,10 +43,10 @@ public static class OpenWorldBench
 
     static World Load(int? count)
     {
-        Gamemanager_open.instance = null;
-        OpenWorldAnimals.CountOverride = count;
+        GameStatics.Reset();
         var world = new World();
         GameScenes.Register(world);
+        world.Scenes.Add(SceneNames.OpenWorldTiger, b => OpenWorldScene.Build(b, count));
         world.Scenes.LoadNow(SceneNames.OpenWorldTiger);
         world.Step();
         CloseObjective(world);

@@ -45,7 +45,7 @@ public static class StartupBench
         if (args.Length != 1 || args[0] != ChildFlag) return false;
         var started = Process.GetCurrentProcess().StartTime;
         var world = new World(new WorldOptions { DataDir = null });
-        GameSettings.Current = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings.json"), world.Log);
+        world.Services.Register(GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings.json"), world.Log));
         DesktopServices.Install(world);
         GameScenes.Register(world);
         using (var session = DesktopSession.Open(world, new DesktopOptions { StartScene = SceneNames.OpenWorldTiger, Sound = false, TargetFps = 0 }))

@@ -42,6 +42,9 @@ public sealed class DesktopSession : IDisposable
             Console.Error.WriteLine(NoDisplayMessage);
             return null;
         }
+        // What needs no window (glyphs, synthesised sounds) is made on worker threads while it opens.
+        UiPainter.BeginLoad(FontPath);
+        _ = Task.Run(ClipSynth.PrepareAll);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), Title);
@@ -56,12 +59,10 @@ public sealed class DesktopSession : IDisposable
         Raylib.SetTargetFPS(options.TargetFps);
 
         var renderer = new SceneRenderer();
-        var draw = world.AddSystem(new DrawSystem(world, renderer));
-        UiPainter.Load(FontPath);
+        var draw = world.AddSystem(new DrawSystem(world, renderer, new UiPainter(FontPath), new ServiceOverlay()));
         var input = new RaylibInputSource(world.Log.Info);
         world.Input.Source = new GatedInputSource(input, () => ServiceOverlay.CapturesInput(world));
 
-        ClipSynth.PrepareAll();
         var sound = options.Sound ? RaylibSoundBackend.TryOpen() : null;
         if (sound != null) world.Audio.Backend = sound;
 
@@ -127,6 +128,8 @@ public sealed class DesktopSession : IDisposable
         sound?.Dispose();
         input?.Dispose();
         draw.Renderer.Dispose();
+        draw.Painter.Dispose();
+        draw.Overlay.Dispose();
         Raylib.CloseWindow();
     }
 }

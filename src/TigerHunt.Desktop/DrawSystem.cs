@@ -10,14 +10,21 @@ namespace TigerHunt.Desktop;
 sealed class DrawSystem : EngineSystem
 {
     readonly SceneRenderer renderer;
+    readonly UiPainter painter;
+    readonly ServiceOverlay overlay;
 
-    public DrawSystem(World world, SceneRenderer renderer) : base(world) { this.renderer = renderer; }
+    public DrawSystem(World world, SceneRenderer renderer, UiPainter painter, ServiceOverlay overlay) : base(world)
+    {
+        this.renderer = renderer; this.painter = painter; this.overlay = overlay;
+    }
 
     /// Set when a screenshot should be taken in this frame's draw; cleared once it is written.
     public string? PendingScreenshot { get; set; }
     public bool ScreenshotWritten { get; private set; }
     public string? ScreenshotError { get; private set; }
     public SceneRenderer Renderer => renderer;
+    public UiPainter Painter => painter;
+    public ServiceOverlay Overlay => overlay;
 
     protected override void OnDraw()
     {
@@ -26,8 +33,8 @@ sealed class DrawSystem : EngineSystem
         try
         {
             renderer.Draw(World, w, h);
-            UiPainter.Draw(World, w, h);
-            ServiceOverlay.Draw(World, w, h);
+            painter.Draw(World, w, h);
+            overlay.Draw(World, w, h);
             if (PendingScreenshot != null) TakeScreenshot(PendingScreenshot);
         }
         finally

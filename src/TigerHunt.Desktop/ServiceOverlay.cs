@@ -9,18 +9,20 @@ namespace TigerHunt.Desktop;
 /// Draws what the phone stand-ins put over the game: banner strips, the medium rectangle, the full-window
 /// ad with its countdown and close button, the toast, and an offline badge. It also takes the close
 /// clicks and the key that switches the connection (F8). Call once per frame after the UI is drawn,
-/// between BeginDrawing and EndDrawing.
-public static class ServiceOverlay
+/// between BeginDrawing and EndDrawing. One overlay per window: its font is loaded on first use and freed
+/// by its window session.
+public sealed class ServiceOverlay : IDisposable
 {
     public const KeyboardKey ToggleOnlineKey = KeyboardKey.F8;
     const string FontFile = "assets/fonts/DejaVuSans-Bold.ttf";
 
-    static Font? font;
+    Font? font;
+    bool ownsFont;
 
     /// True while a full-window ad covers the window: the game should then not receive clicks.
     public static bool CapturesInput(World world) => DesktopServices.Of(world)?.Ads.Showing != null;
 
-    public static void Draw(World world, int screenWidth, int screenHeight)
+    public void Draw(World world, int screenWidth, int screenHeight)
     {
         var services = DesktopServices.Of(world);
         if (services == null) return;
@@ -37,7 +39,7 @@ public static class ServiceOverlay
         if (!services.App.IsOnline) DrawOfflineBadge(screenWidth, dp);
     }
 
-    static Font Font()
+    Font Font()
     {
         if (font is { } f) return f;
         var path = Path.Combine(AppContext.BaseDirectory, FontFile);
@@ -47,16 +49,25 @@ public static class ServiceOverlay
             loaded = Raylib.LoadFontEx(path, 64, null!, 0);
             if (Raylib.IsFontValid(loaded)) Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
         }
-        font = Raylib.IsFontValid(loaded) ? loaded : Raylib.GetFontDefault();
+        ownsFont = Raylib.IsFontValid(loaded);
+        font = ownsFont ? loaded : Raylib.GetFontDefault();
         return font.Value;
     }
 
-    static Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font(), text, size, size / 20f);
+    /// Frees the font (before the window closes); the built-in one is the library's own.
+    public void Dispose()
+    {
+        if (ownsFont && font is { } f) Raylib.UnloadFont(f);
+        font = null;
+        ownsFont = false;
+    }
 
-    static void Text(string text, float x, float y, float size, Color color) =>
+    Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font(), text, size, size / 20f);
+
+    void Text(string text, float x, float y, float size, Color color) =>
         Raylib.DrawTextEx(Font(), text, new Vector2(x, y), size, size / 20f, color);
 
-    static void TextCentered(string text, float cx, float y, float size, Color color) =>
+    void TextCentered(string text, float cx, float y, float size, Color color) =>
         Text(text, cx - Measure(text, size).X / 2f, y, size, color);
 
     static Rectangle Place(AdPosition position, float w, float h, int screenWidth, int screenHeight)
@@ -76,7 +87,7 @@ public static class ServiceOverlay
         return new Rectangle(x, y, w, h);
     }
 
-    static void DrawView(AdView view, int screenWidth, int screenHeight, float dp)
+    void DrawView(AdView view, int screenWidth, int screenHeight, float dp)
     {
         var r = Place(view.Position, view.Width * dp, view.Height * dp, screenWidth, screenHeight);
         bool mrec = view.Format == AdFormat.MRec;
@@ -96,7 +107,7 @@ public static class ServiceOverlay
         }
     }
 
-    static void DrawFullWindow(DesktopAdSdk ads, FullWindowAd ad, double now, int screenWidth, int screenHeight, float dp)
+    void DrawFullWindow(DesktopAdSdk ads, FullWindowAd ad, double now, int screenWidth, int screenHeight, float dp)
     {
         var accent = ad.Format switch
         {
@@ -150,7 +161,7 @@ public static class ServiceOverlay
         }
     }
 
-    static void DrawToast(string text, int screenWidth, int screenHeight, float dp)
+    void DrawToast(string text, int screenWidth, int screenHeight, float dp)
     {
         float size = 24 * dp;
         var m = Measure(text, size);
@@ -162,7 +173,7 @@ public static class ServiceOverlay
 
     /// Centred under the top edge's middle, below where the game's HUDs keep their bars, so that it never
     /// covers the coin counter of a corner.
-    static void DrawOfflineBadge(int screenWidth, float dp)
+    void DrawOfflineBadge(int screenWidth, float dp)
     {
         const string text = "OFFLINE (F8)";
         float size = 16 * dp;

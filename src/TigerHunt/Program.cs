@@ -79,7 +79,7 @@ public static class Program
             Seed = options.Seed,
             Offline = options.Offline,
         });
-        GameSettings.Current = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings.json"), world.Log);
+        world.Services.Register(GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings.json"), world.Log));
         DesktopServices.Install(world, options.Headless ? null : new SystemLinkOpener());
         GameScenes.Register(world, keptServicesFirst: true);
         return world;

@@ -11,47 +11,110 @@ namespace TigerHunt.Desktop.Ui;
 /// Paints the world's screen canvases over the 3D picture: rounded panels, pictures and icons with
 /// their fills, sliders, toggles, and text in the shipped font. A text's split into lines, their widths and
 /// their UTF-8 bytes are kept with the text and made again only when its value, size, width or font
-/// changes, so that a steady screen allocates nothing from frame to frame.
-public static class UiPainter
+/// changes, so that a steady screen allocates nothing from frame to frame. One painter per window: it holds
+/// the fonts, the pictures' textures and the text layouts, and its window session frees them before the
+/// window closes.
+public sealed class UiPainter : IDisposable
 {
     /// Glyphs are rasterised at this height and scaled down (trilinear, with mipmaps) for smaller text.
     const int BaseFontSize = 64;
     const int RlTriangles = 4;
 
-    static Font bold, regular;
-    static bool haveBold, haveRegular;
-    static readonly Dictionary<UiPicture, (Texture2D Tex, int Version)> textures = new(ReferenceEqualityComparer.Instance);
-    static readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
-    static readonly List<Canvas> canvasScratch = new();
-    static Vector2[] radialPoints = new Vector2[64];
+    Font bold, regular;
+    bool haveBold, haveRegular;
+    readonly Dictionary<UiPicture, (Texture2D Tex, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
+    readonly List<Canvas> canvasScratch = new();
+    Vector2[] radialPoints = new Vector2[64];
+
+    // ASCII, Latin-1 and a few signs the game's texts use.
+    static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
+        .Concat([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x20AC]).ToArray();
+
+    /// A font made ready off the main thread: its glyphs, their rectangles in the atlas, and the atlas with
+    /// its mipmaps (a clear band and a white block below the glyphs, see Finish).
+    readonly record struct PreparedFont(IntPtr Glyphs, IntPtr Recs, Raylib_cs.Image Atlas, int GlyphRows);
+
+    const int Padding = 4, Band = 32;
+    static string? pendingPath;
+    static Task<PreparedFont?>? pendingBold, pendingRegular;
+
+    static string RegularPath(string boldPath) => boldPath.Replace("-Bold.ttf", ".ttf", StringComparison.Ordinal);
+
+    /// Starts making the fonts on worker threads (glyphs, atlas, mipmaps: the mipmaps alone took a quarter
+    /// of a second on the GPU side of software GL), so that the window opens meanwhile. Load finishes the
+    /// work; calling it alone does all of it.
+    public static void BeginLoad(string fontPath)
+    {
+        pendingPath = fontPath;
+        pendingBold = Task.Run(() => Prepare(fontPath));
+        var regularPath = RegularPath(fontPath);
+        pendingRegular = regularPath != fontPath ? Task.Run(() => Prepare(regularPath)) : Task.FromResult<PreparedFont?>(null);
+    }
 
     /// Loads the font (a bold face; the regular face of the same family beside it is used for texts that
-    /// are not bold). Call after the window is open.
-    public static void Load(string fontPath)
+    /// are not bold). Make it after the window is open.
+    public UiPainter(string fontPath)
     {
-        haveBold = TryLoad(fontPath, out bold);
-        var regularPath = fontPath.Replace("-Bold.ttf", ".ttf", StringComparison.Ordinal);
-        haveRegular = regularPath != fontPath && File.Exists(regularPath) && TryLoad(regularPath, out regular);
+        if (pendingPath != fontPath || pendingBold == null || pendingRegular == null) BeginLoad(fontPath);
+        haveBold = Finish(pendingBold!.Result, out bold, shareWithShapes: true);
+        haveRegular = Finish(pendingRegular!.Result, out regular, shareWithShapes: !haveBold);
+        pendingPath = null; pendingBold = pendingRegular = null;
         if (!haveBold && haveRegular) { bold = regular; haveBold = true; }
         if (!haveBold) Console.Error.WriteLine($"UI font \"{fontPath}\" could not be loaded; texts use the built-in font");
     }
 
-    static bool TryLoad(string path, out Font font)
+    /// The glyphs of a TTF file at the base size packed into an atlas with mipmaps, as the library's own
+    /// font loading does, but with no GL call, so that it may run on any thread. Null when the file is
+    /// missing or unreadable.
+    static unsafe PreparedFont? Prepare(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cps = Codepoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, BaseFontSize, cps, Codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseFontSize, Padding, 0);
+        int rows = atlas.Height;
+        Raylib.ImageResizeCanvas(ref atlas, atlas.Width, rows + 2 * Band, 0, 0, Color.Blank);
+        Raylib.ImageDrawRectangle(ref atlas, 0, rows + Band, Band, Band, Color.White);
+        Raylib.ImageMipmaps(ref atlas);
+        return new PreparedFont((IntPtr)glyphs, (IntPtr)recs, atlas, rows);
+    }
+
+    /// Uploads a prepared font's atlas (main thread, the window open). With `shareWithShapes` the white
+    /// block below its glyphs becomes the texture every shape is drawn with: panels, icons and texts then
+    /// share one texture, so that the batch is not cut into a new draw call at every change from shape to
+    /// text (under software GL each draw call costs, and a HUD alternates dozens of times). The clear band
+    /// between glyphs and block keeps the mipmaps of small text free of white.
+    static unsafe bool Finish(PreparedFont? prepared, out Font font, bool shareWithShapes)
     {
         font = default;
-        if (!File.Exists(path)) return false;
-        // ASCII, Latin-1 and a few signs the game's texts use.
-        var cps = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-            .Concat([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x20AC]).ToArray();
-        font = Raylib.LoadFontEx(path, BaseFontSize, cps, cps.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return false;
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        if (prepared is not { } p) return false;
+        font = new Font
+        {
+            BaseSize = BaseFontSize, GlyphCount = Codepoints.Length, GlyphPadding = Padding,
+            Glyphs = (GlyphInfo*)p.Glyphs, Recs = (Rectangle*)p.Recs,
+        };
+        font.Texture = Raylib.LoadTextureFromImage(p.Atlas);
+        Raylib.UnloadImage(p.Atlas);
+        if (!Raylib.IsFontValid(font)) return false;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        if (shareWithShapes) Raylib.SetShapesTexture(font.Texture, new Rectangle(Band / 2 - 1, p.GlyphRows + Band + Band / 2 - 1, 2, 2));
         return true;
     }
 
     /// Frees the fonts and the pictures' textures (before the window closes).
-    public static void Unload()
+    public void Dispose()
     {
         if (haveBold) Raylib.UnloadFont(bold);
         if (haveRegular) Raylib.UnloadFont(regular);
@@ -61,7 +124,7 @@ public static class UiPainter
     }
 
     /// Sets the UI's screen size, lays it out afresh and draws every active screen canvas.
-    public static void Draw(World world, int screenWidth, int screenHeight)
+    public void Draw(World world, int screenWidth, int screenHeight)
     {
         var ui = world.UI;
         ui.SetScreenSize(screenWidth, screenHeight);
@@ -76,11 +139,11 @@ public static class UiPainter
     const float WorldUnit = 0.01f;
     /// World-space canvases farther than this from the camera are not drawn.
     const float WorldCanvasRange = 60f;
-    static readonly List<(float Depth, Canvas Canvas, Vector2 At, float Scale)> worldCanvases = new();
+    readonly List<(float Depth, Canvas Canvas, Vector2 At, float Scale)> worldCanvases = new();
 
     /// Draws each world-space canvas where its object's position falls on the screen, sized by its distance
     /// (farthest first, under the screen canvases); hidden behind the camera and beyond the range.
-    static void DrawWorldCanvases(World world, int screenWidth, int screenHeight)
+    void DrawWorldCanvases(World world, int screenWidth, int screenHeight)
     {
         var cam = world.Rendering.RenderingCamera;
         if (cam == null) return;
@@ -98,7 +161,7 @@ public static class UiPainter
         foreach (var (_, c, at, scale) in worldCanvases) DrawWorldTree(c.Owner, c, at, scale);
     }
 
-    static void DrawWorldTree(SceneObject o, Canvas canvas, Vector2 at, float scale)
+    void DrawWorldTree(SceneObject o, Canvas canvas, Vector2 at, float scale)
     {
         if (o.Get<UiRect>() is { } r)
         {
@@ -113,7 +176,7 @@ public static class UiPainter
             if (ct.Owner.ActiveSelf && EngineObject.Alive(ct.Owner)) DrawWorldTree(ct.Owner, canvas, at, scale);
     }
 
-    static void DrawNode(UiNode node)
+    void DrawNode(UiNode node)
     {
         var o = node.Object;
         var r = node.ScreenRect;
@@ -140,7 +203,7 @@ public static class UiPainter
     static Color C(UiColor c) { var (r, g, b, a) = c.ToBytes(); return new Color(r, g, b, a); }
     static Rectangle R(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
-    static void RoundedRect(RectF r, float radius, UiColor color)
+    void RoundedRect(RectF r, float radius, UiColor color)
     {
         if (color.A <= 0f) return;
         float m = MathF.Min(r.Width, r.Height);
@@ -153,7 +216,7 @@ public static class UiPainter
 
     static RectF Inset(RectF r, float d) => new(r.X + d, r.Y + d, MathF.Max(0, r.Width - 2 * d), MathF.Max(0, r.Height - 2 * d));
 
-    static void DrawPanel(Panel p, RectF r, float unit, UiColor tint)
+    void DrawPanel(Panel p, RectF r, float unit, UiColor tint)
     {
         float radius = p.CornerRadius * unit;
         if (p.ShadowColor.A > 0f)
@@ -186,7 +249,7 @@ public static class UiPainter
 
     // --- images and fills ---------------------------------------------------------------------------
 
-    static void DrawImage(UiImage img, RectF r, float unit, UiColor tint)
+    void DrawImage(UiImage img, RectF r, float unit, UiColor tint)
     {
         var color = img.Color * tint;
         if (color.A <= 0f) return;
@@ -211,7 +274,7 @@ public static class UiPainter
         DrawImageContent(img, r, unit, color);
     }
 
-    static void DrawImageContent(UiImage img, RectF r, float unit, UiColor color)
+    void DrawImageContent(UiImage img, RectF r, float unit, UiColor color)
     {
         if (img.Picture is { } pic)
         {
@@ -234,7 +297,7 @@ public static class UiPainter
         return origin == FillOrigin.Top ? new RectF(r.X, r.Y, r.Width, h) : new RectF(r.X, r.Y + r.Height - h, r.Width, h);
     }
 
-    static void RadialFill(RectF r, FillOrigin origin, bool clockwise, float amount, UiColor color, Texture2D? tex, bool round)
+    void RadialFill(RectF r, FillOrigin origin, bool clockwise, float amount, UiColor color, Texture2D? tex, bool round)
     {
         var center = r.Center;
         // Screen angles: 0 = right, growing clockwise on screen (+Y down).
@@ -271,7 +334,7 @@ public static class UiPainter
         Rlgl.EnableBackfaceCulling();
     }
 
-    static void Vertex(Vector2 p, RectF r)
+    void Vertex(Vector2 p, RectF r)
     {
         Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
         Rlgl.Vertex2f(p.X, p.Y);
@@ -285,7 +348,7 @@ public static class UiPainter
         return c + d * MathF.Min(tx, ty);
     }
 
-    static Texture2D Texture(UiPicture pic)
+    Texture2D Texture(UiPicture pic)
     {
         if (textures.TryGetValue(pic, out var t) && t.Version == pic.Version) return t.Tex;
         if (textures.ContainsKey(pic)) Raylib.UnloadTexture(t.Tex);
@@ -303,7 +366,7 @@ public static class UiPainter
 
     // --- sliders and toggles -------------------------------------------------------------------------
 
-    static void DrawSlider(Slider s, RectF r)
+    void DrawSlider(Slider s, RectF r)
     {
         bool vertical = s.Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
         float thick = vertical ? r.Width : r.Height;
@@ -340,7 +403,7 @@ public static class UiPainter
         Raylib.DrawCircleV(c, hr * 0.45f, C(s.FillColor * dim));
     }
 
-    static void DrawToggle(Toggle t, RectF r)
+    void DrawToggle(Toggle t, RectF r)
     {
         if (t.OnGraphic != null || t.OffGraphic != null) return;
         float h = MathF.Min(r.Height, r.Width * 0.55f);
@@ -370,7 +433,7 @@ public static class UiPainter
             string.Equals(Value, t.Value, StringComparison.Ordinal) && Size == size && Wrap == t.Wrap && FontTexture == font && (!t.Wrap || Width == width);
     }
 
-    static TextLayout LayoutOf(Text t, Font font, float size, float spacing, float width)
+    TextLayout LayoutOf(Text t, Font font, float size, float spacing, float width)
     {
         var l = layouts.GetValue(t, static _ => new TextLayout());
         if (l.Matches(t, size, width, font.Texture.Id)) return l;
@@ -396,7 +459,7 @@ public static class UiPainter
         fixed (byte* p = utf8) Raylib.DrawTextEx(font, (sbyte*)p, pos, size, spacing, color);
     }
 
-    static void DrawText(Text t, RectF r, Vector2 pixelScale)
+    void DrawText(Text t, RectF r, Vector2 pixelScale)
     {
         if (string.IsNullOrEmpty(t.Value) || t.Color.A <= 0f) return;
         float size = MathF.Max(1f, t.FontSize * pixelScale.Y);

@@ -32,6 +32,7 @@ public sealed class World : IDisposable
     readonly DataFolderLock? folderLock;
     long nextSeq;
     int compactCounter;
+    bool disposed;
 
     public World(WorldOptions? options = null)
     {
@@ -377,9 +378,11 @@ public sealed class World : IDisposable
             if (c.created) { c.created = false; Guard(c, static c => c.CallDestroyed()); }
     }
 
-    internal void UnloadScene(Scene scene)
+    /// Tears the scene down: disable and destroy handlers in creation order, then every object dead. The
+    /// kept-across-loads scene is only unloaded when the world ends (`keptAcrossLoads`).
+    internal void UnloadScene(Scene scene, bool keptAcrossLoads = false)
     {
-        if (scene == Scenes.Persistent || scene.State == Scene.LoadState.Unloaded) return;
+        if ((scene == Scenes.Persistent && !keptAcrossLoads) || scene.State == Scene.LoadState.Unloaded) return;
         scene.State = Scene.LoadState.Unloading;
         var comps = ComponentsOf(scene).ToList();
         foreach (var c in comps) { Routines.StopAll(c); Calls.CancelAll(c); }
@@ -541,12 +544,17 @@ public sealed class World : IDisposable
 
     // --- shutting down -------------------------------------------------------------------------
 
-    /// Writes what is unsaved and stops the services.
+    /// Ends the world: the active scene is unloaded and the objects kept across loads die with it, their
+    /// disable and destroy handlers run while the store and the services still work; then what is unsaved
+    /// is written and the services stop. Nothing of it stays alive, so a static that still holds one of
+    /// its components heals itself in the next world through `if (!Alive(instance)) instance = this`.
     public void Dispose()
     {
-        // Game statics may still hold this world's objects (a manager's `instance`): they count as gone.
-        Scenes.Active.State = Scene.LoadState.Unloaded;
-        Scenes.Persistent.State = Scene.LoadState.Unloaded;
+        if (disposed) return;
+        disposed = true;
+        RunDestroys();
+        UnloadScene(Scenes.Active);
+        UnloadScene(Scenes.Persistent, keptAcrossLoads: true);
         Store.FlushAtExit();
         Services.Dispose();
         Physics.Dispose();

@@ -42,7 +42,9 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     readonly List<BodyHost> hosts = new();
     readonly List<Collider> colliders = new();
     readonly List<Collider> dirty = new();
-    readonly Dictionary<RigidBodyShape, Collider> shapeOwner = new(ReferenceEqualityComparer.Instance);
+    // By the library's shape id: hashing by reference gives each of a terrain's thousands of new shapes an
+    // identity hash first, which was most of the cost of building a terrain collider.
+    readonly Dictionary<ulong, Collider> shapeOwner = new();
     readonly Dictionary<long, Pair> triggerPairs = new(), contactPairs = new();
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<PhysicsEvent> events = new();
@@ -227,7 +229,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         c.BuildShapes(c.shapes, t.LossyScale, offset, rotation);
         foreach (var s in c.shapes)
         {
-            shapeOwner[s] = c;
+            shapeOwner[s.ShapeId] = c;
             host.Body.AddShape(s, MassInertiaUpdateMode.Preserve);
         }
         if (rb == null) { host.ApplyMotionType(); Rest(host); }
@@ -265,7 +267,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         c.host = null;
         foreach (var s in c.shapes)
         {
-            shapeOwner.Remove(s);
+            shapeOwner.Remove(s.ShapeId);
             host.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
         c.shapes.Clear();
@@ -422,7 +424,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not RigidBodyShape other || other == shape) continue;
-            if (!shapeOwner.TryGetValue(other, out var oc)) continue;
+            if (!shapeOwner.TryGetValue(other.ShapeId, out var oc)) continue;
             var oh = oc.host;
             if (oh == null || oh == h) continue;
             bool trigger = c.IsTrigger || oc.IsTrigger;
@@ -445,7 +447,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     /// contact keeps an ongoing touch alive but does not begin one.
     bool RecordContact(RigidBodyShape a, RigidBodyShape b, in JVector pa, in JVector pb, in JVector normal, bool accepted)
     {
-        if (!shapeOwner.TryGetValue(a, out var ca) || !shapeOwner.TryGetValue(b, out var cb)) return true;
+        if (!shapeOwner.TryGetValue(a.ShapeId, out var ca) || !shapeOwner.TryGetValue(b.ShapeId, out var cb)) return true;
         if (ca.IsTrigger || cb.IsTrigger) return false;
         long key = Key(ca, cb);
         ref var existing = ref CollectionsMarshal.GetValueRefOrNullRef(contactPairs, key);
@@ -455,7 +457,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     }
 
     bool IsTriggerProxy(IDynamicTreeProxy p) => p is RigidBodyShape s && IsTriggerShape(s);
-    bool IsTriggerShape(RigidBodyShape s) => shapeOwner.TryGetValue(s, out var c) && c.IsTrigger;
+    bool IsTriggerShape(RigidBodyShape s) => shapeOwner.TryGetValue(s.ShapeId, out var c) && c.IsTrigger;
 
     static long Key(Collider a, Collider b)
     {
@@ -553,7 +555,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         bool found = sim.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, null,
             out var proxy, out var normal, out var lambda);
         rayIgnore = null;
-        if (!found || proxy is not RigidBodyShape shape || !shapeOwner.TryGetValue(shape, out var c)) return false;
+        if (!found || proxy is not RigidBodyShape shape || !shapeOwner.TryGetValue(shape.ShapeId, out var c)) return false;
         hit = new RaycastHit { Collider = c, Point = origin + dir * lambda, Normal = normal.ToV(), Distance = lambda };
         return true;
     }
@@ -577,7 +579,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         {
             if (!RayPre(p) || p is not IRayCastable rc) continue;
             if (!rc.RayCast(o, d, out var normal, out var lambda) || lambda > maxDistance || lambda < 0f) continue;
-            var c = shapeOwner[(RigidBodyShape)p];
+            var c = shapeOwner[((RigidBodyShape)p).ShapeId];
             int at = -1;
             for (int k = 0; k < results.Count; k++) if (results[k].Collider == c) { at = k; break; }
             var h = new RaycastHit { Collider = c, Point = origin + dir * lambda, Normal = normal.ToV(), Distance = lambda };
@@ -591,7 +593,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
 
     bool RayPre(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape s || !shapeOwner.TryGetValue(s, out var c)) return false;
+        if (proxy is not RigidBodyShape s || !shapeOwner.TryGetValue(s.ShapeId, out var c)) return false;
         if (c.IsTrigger || (rayMask & (1 << c.Layer)) == 0) return false;
         if (rayIgnore != null && (c.Owner == rayIgnore || c.host?.Object == rayIgnore)) return false;
         return true;

@@ -31,14 +31,15 @@ public sealed class Ads_Manager : Component
     /// True until an app-open ad has loaded for the first time in the run.
     public static bool firstOpen = true;
 
-    // The key and the unit identifiers are settings (the game's settings file), not part of the code.
-    public string UnitBanner = GameSettings.Current.AdUnitBanner;
-    public string UnitBanner2 = GameSettings.Current.AdUnitBanner2;
-    public string UnitMrec = GameSettings.Current.AdUnitMrec;
-    public string UnitInters = GameSettings.Current.AdUnitInterstitial;
-    public string UnitReward = GameSettings.Current.AdUnitRewarded;
-    public string UnitAppOpen = GameSettings.Current.AdUnitAppOpen;
-    public string SdkKey = GameSettings.Current.AdSdkKey;
+    // The key and the unit identifiers are settings (the game's settings file), not part of the code: each
+    // one a scene leaves empty is taken from the world's settings when the service is created.
+    public string UnitBanner = "";
+    public string UnitBanner2 = "";
+    public string UnitMrec = "";
+    public string UnitInters = "";
+    public string UnitReward = "";
+    public string UnitAppOpen = "";
+    public string SdkKey = "";
     public AdPosition _BannerPosition = AdPosition.TopCenter;
     public AdPosition _BannerPosition2 = AdPosition.TopCenter;
     public AdPosition _MRecPosition = AdPosition.BottomLeft;
@@ -61,6 +62,19 @@ public sealed class Ads_Manager : Component
     public static float RetryDelay(int failures) => MathF.Pow(2f, Math.Min(6, failures));
 
     // --- start ------------------------------------------------------------------------------------
+
+    protected override void OnCreated()
+    {
+        var settings = GameSettings.Of(World);
+        static string Or(string set, string setting) => set.Length > 0 ? set : setting;
+        UnitBanner = Or(UnitBanner, settings.AdUnitBanner);
+        UnitBanner2 = Or(UnitBanner2, settings.AdUnitBanner2);
+        UnitMrec = Or(UnitMrec, settings.AdUnitMrec);
+        UnitInters = Or(UnitInters, settings.AdUnitInterstitial);
+        UnitReward = Or(UnitReward, settings.AdUnitRewarded);
+        UnitAppOpen = Or(UnitAppOpen, settings.AdUnitAppOpen);
+        SdkKey = Or(SdkKey, settings.AdSdkKey);
+    }
 
     protected override void OnStarted()
     {

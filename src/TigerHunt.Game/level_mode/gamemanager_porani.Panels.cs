@@ -185,7 +185,7 @@ public sealed partial class gamemanager_porani
     /// Opens the game's store page for five stars only (a setting, opened by the platform's link rule).
     public void Btn_RateUs()
     {
-        if (rating > 4) AdCalls.OpenLink(World, GameSettings.Current.StorePageLink);
+        if (rating > 4) AdCalls.OpenLink(World, GameSettings.Of(World).StorePageLink);
         rating = 0;
         PaintStars(5, UiColor.Black);
     }

@@ -333,7 +333,7 @@ public sealed partial class Gamemanager_open : GameplayShell
     public void RateUs()
     {
         Button_Sounds_Play();
-        AdCalls.OpenLink(World, GameSettings.Current.StorePageLink);
+        AdCalls.OpenLink(World, GameSettings.Of(World).StorePageLink);
     }
 
     public void DifferentSoundsON() => SetOn(differentSounds, true);

@@ -1,10 +1,12 @@
 using System.Text.Json;
 using TigerHunt.Engine.Core;
+using TigerHunt.Engine.Hosting;
 
 namespace TigerHunt.Game.Shared;
 
 /// The game's settings: the links it opens and the ad service's key and unit identifiers. They come from
-/// the settings file shipped beside the executable, so that none is built into the code.
+/// the settings file shipped beside the executable, so that none is built into the code, and are one of
+/// the world's services.
 public sealed record GameSettings
 {
     /// The game's store page: the rating links of the open world and the level mode.
@@ -19,8 +21,11 @@ public sealed record GameSettings
     public string AdUnitRewarded { get; init; } = "";
     public string AdUnitAppOpen { get; init; } = "";
 
-    /// The settings in force; empty ones until the executable loads the file.
-    public static GameSettings Current { get; set; } = new();
+    static readonly GameSettings None = new();
+
+    /// The world's settings: the executable registers the loaded file as one of the world's services;
+    /// a world without them (tests, benchmarks) has the empty ones.
+    public static GameSettings Of(World world) => world.Services.Get<GameSettings>() ?? None;
 
     /// Reads a settings file. A missing, unreadable or malformed one gives one log line and the built-in
     /// settings (no links, no ad key), and the game goes on. A field that is null or not a text keeps its

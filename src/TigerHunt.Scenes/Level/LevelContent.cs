@@ -298,9 +298,8 @@ public static class LevelContent
 
     // --- the family -------------------------------------------------------------------------------------
 
-    static AnimatorController? familyController;
-
-    static AnimatorController FamilyController() => familyController ??= new AnimatorController("Family tiger")
+    /// One definition shared by every family tiger of every level, as the animals' controllers are.
+    static readonly AnimatorController familyController = new AnimatorController("Family tiger")
         .Bool("run").Bool("idle")
         .State("Walk", 1f)
         .State("Run", 0.6f)
@@ -310,6 +309,8 @@ public static class LevelContent
         .Transition("Run", "Idle", AnimatorCondition.IsFalse("run"), AnimatorCondition.IsTrue("idle"))
         .Transition("Walk", "Idle", AnimatorCondition.IsTrue("idle"))
         .Transition("Idle", "Walk", AnimatorCondition.IsFalse("idle"));
+
+    static AnimatorController FamilyController() => familyController;
 
     /// The mother walking her route, optionally a resting member, and cubs that follow the player.
     static IEnumerable<MeshRenderer> Family(SceneBuilder b, int n, SceneObject root, SceneObject player, bool withMember, int cubs)

@@ -31,9 +31,9 @@ public static class MainMenuScene
         mm.MainCamera = cams.Main;
         mm.button_sound = new[] { sounds.Click, sounds.Coin };
         mm.bg_Music = sounds.Music;
-        mm.RateLink = GameSettings.Current.StorePageLink;
-        mm.MoreLink = GameSettings.Current.MoreAppsLink;
-        mm.PrivacyLink = GameSettings.Current.PrivacyLink;
+        mm.RateLink = GameSettings.Of(b.World).StorePageLink;
+        mm.MoreLink = GameSettings.Of(b.World).MoreAppsLink;
+        mm.PrivacyLink = GameSettings.Of(b.World).PrivacyLink;
 
         var canvases = MenuPanels.Canvases(ui);
         MenuPanels.TopBar(ui, canvases.Top, mm);

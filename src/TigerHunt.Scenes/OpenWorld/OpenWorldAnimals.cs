@@ -26,9 +26,6 @@ public static class OpenWorldAnimals
         (Kind.Tiger, 12), (Kind.Gorilla, 12), (Kind.Dinosaur, 8),
     };
 
-    /// Benchmarks only: when set, the population is scaled to about this many animals.
-    public static int? CountOverride;
-
     /// Where the health bar floats above the animal's top.
     public const float BarLift = 0.5f;
 

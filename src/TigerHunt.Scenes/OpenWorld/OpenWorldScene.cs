@@ -38,7 +38,10 @@ public static class OpenWorldScene
 
     /// The rooms in build order: each later room takes what the earlier ones returned. The order is also
     /// the order the objects are made in, which is the order their components start and update in.
-    public static void Build(SceneBuilder b)
+    public static void Build(SceneBuilder b) => Build(b, animalCount: null);
+
+    /// `animalCount`, when given, scales the population to about that many animals (benchmarks).
+    public static void Build(SceneBuilder b, int? animalCount)
     {
         var rng = new Random(Seed);
         var ui = new UiKit(b);
@@ -51,7 +54,7 @@ public static class OpenWorldScene
         PlayerStarts(b, gm);
         var hud = OpenWorldHud.Build(ui, gm, player.Kit, player.Tiger);
         var effects = OpenWorldAttacks.PlayerAttacks(b, gm, player, hud.AttackButton);
-        var animals = OpenWorldAnimals.Populate(b, rng, OpenWorldAnimals.CountOverride);
+        var animals = OpenWorldAnimals.Populate(b, rng, animalCount);
         OpenWorldAnimals.StandAloneHorses(b, valley.Ground);
         b.Object("Gameplay").Add<openworld_gameplay>();
         var zones = OpenWorldZones.Place(b, ui, gm, valley.PropSpots, rng);

@@ -118,19 +118,19 @@ public static class RunnerHud
     {
         var panel = ui.Fill("BossPanel", hud, active: false);
         ui.Panel(panel, new UiColor(0, 0, 0, 0.35f), radius: 0, blocks: false);
-        var card = ui.Rect("Card", panel, Center, new Vector2(0, 40), new Vector2(1100, 420));
+        var card = ui.Rect("Card", panel, Center, new Vector2(0, 40), new Vector2(1100, 500));
         ui.Panel(card, UiKit.Card, radius: 30, border: UiKit.Red, borderWidth: 5, shadow: true, blocks: false);
-        var picture = ui.Rect("Picture", card, Center, Vector2.Zero, new Vector2(1060, 380));
+        var picture = ui.Rect("Picture", card, Center, Vector2.Zero, new Vector2(1060, 460));
         r.bossincomingPanle = picture.Add<Image>(i => { i.CornerRadius = 24; i.BlocksPointer = false; });
         ui.Label("Title", card, "BOSS INCOMING!", 86, Top, new Vector2(0, -80), new Vector2(1000, 110), color: UiKit.Gold);
         for (int i = 0; i < bosses.Count; i++)
         {
-            var entry = ui.Rect("Boss" + i, card, Center, new Vector2(0, -10), new Vector2(1000, 100), active: false);
+            var entry = ui.Rect("Boss" + i, card, Center, new Vector2(0, 10), new Vector2(1000, 100), active: false);
             ui.Label("Name", entry, bosses[i].Name, 70, Center, Vector2.Zero, new Vector2(1000, 100));
-            ui.Label("Power", entry, "POWER " + bosses[i].Power.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Center, new Vector2(0, -80), new Vector2(1000, 60), color: UiKit.Soft);
+            ui.Label("Power", entry, "POWER " + bosses[i].Power.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Center, new Vector2(0, -75), new Vector2(1000, 60), color: UiKit.Soft);
             r.bossImages.Add(entry);
         }
-        var yours = ui.Rect("Yours", card, Bottom, new Vector2(0, 30), new Vector2(600, 70));
+        var yours = ui.Rect("Yours", card, Bottom, new Vector2(0, 24), new Vector2(600, 70));
         ui.Label("Caption", yours, "YOUR SCORE", 40, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(300, 60), color: UiKit.Soft, align: TextAlign.Left);
         r.finalScore = ui.Label("FinalScore", yours, "0", 56, new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(220, 64), color: UiKit.Gold, align: TextAlign.Right);
         r.BossPanel = panel;
@@ -183,10 +183,10 @@ public static class RunnerHud
 
     static SceneObject SuccessPanel(UiKit ui, SceneObject canvas, gameManager_Raccer gm)
     {
-        var (panel, card) = ui.Modal("SuccessPanel", canvas, "VICTORY!", new Vector2(920, 640), accent: UiKit.Green);
+        var (panel, card) = ui.Modal("SuccessPanel", canvas, "VICTORY!", new Vector2(920, 740), accent: UiKit.Green);
         ui.Label("Text", card, "The boss is beaten. Run again for the next boss!", 36, Top, new Vector2(0, -150), new Vector2(800, 100), wrap: true, bold: false);
-        ui.Button("Double", card, "SCORE TO COINS", Center, new Vector2(0, 20), new Vector2(520, 100), UiKit.Purple, gm.ShowRewarded2XCoins, icon: UiIcon.Coin);
-        ui.Button("Coins", card, "+1000 COINS", Center, new Vector2(0, -100), new Vector2(520, 100), UiKit.Gold, gm.ShowRewardedCoins, icon: UiIcon.Coin);
+        ui.Button("Double", card, "SCORE TO COINS", Center, new Vector2(0, 60), new Vector2(520, 100), UiKit.Purple, gm.ShowRewarded2XCoins, icon: UiIcon.Coin);
+        ui.Button("Coins", card, "+1000 COINS", Center, new Vector2(0, -70), new Vector2(520, 100), UiKit.Gold, gm.ShowRewardedCoins, icon: UiIcon.Coin);
         var next = ui.Button("Next", card, "NEXT", Bottom, new Vector2(-170, 60), new Vector2(300, 100), UiKit.Green, gm.Next, icon: UiIcon.Play);
         next.Owner.Add<KeyBinding>(k => k.Key = Key.Enter);
         ui.Button("Home", card, "HOME", Bottom, new Vector2(170, 60), new Vector2(300, 100), UiKit.Blue, gm.Home, icon: UiIcon.Home);

@@ -15,8 +15,8 @@ namespace TigerHunt.Scenes.Runner;
 public static class RunnerPlayer
 {
     public const float InitialSpeed = 9f, SpeedIncreaser = 1.5f, RotateSpeed = 4f;
-    /// Start points for the second, third and fourth run of a round of bosses; the first run of a round
-    /// (and every run after the third boss) starts where the scene puts the tiger.
+    /// The three start points. With three bosses the runs against the first two start at points 0 and 1,
+    /// and the run against the last boss starts where the scene puts the tiger.
     public static readonly Vector3 SceneStart = new(0f, 0f, 0f);
     public static readonly Vector3[] StartPoints = { new(-2.5f, 0f, 0f), new(2.5f, 0f, 0f), new(0f, 0f, -4f) };
     public static readonly Vector3 CameraOffset = new(0f, 6f, -9f);

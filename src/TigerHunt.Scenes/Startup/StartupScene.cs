@@ -28,10 +28,11 @@ public static class StartupScene
         var ui = new UiKit(b);
         var canvas = ui.Canvas("Canvas");
         var controllerObject = b.Object("ConsentController");
+        var settings = GameSettings.Of(b.World);
         var controller = controllerObject.Add<AdsConsentFirstController>(c =>
         {
-            c.PrivacyLink = GameSettings.Current.PrivacyLink;
-            c.MoreLink = GameSettings.Current.MoreAppsLink;
+            c.PrivacyLink = settings.PrivacyLink;
+            c.MoreLink = settings.MoreAppsLink;
         });
         var (splash, percentage) = SplashPanel(ui, canvas);
         var consent = ConsentPanel(ui, canvas, controller);

@@ -208,4 +208,36 @@ public class LifecycleTests
         Assert.Contains(t.World.Log.Errors, e => e.Contains("boom"));
         t.Dispose();
     }
+
+    /// A stand-in for a manager's `instance` static that outlives its world.
+    static Probe? lastInstance;
+
+    [Fact]
+    public void DisposingTheWorldEndsTheSceneAndWhatIsKeptAcrossLoadsSoAStaleStaticHealsInTheNext()
+    {
+        Probe scene = null!, kept = null!;
+        var (t, j) = Build((b, j) =>
+        {
+            scene = b.Object("scene").Add<Probe>(p => { p.journal = j; p.label = "scene"; });
+            kept = b.Object("kept").Add<Probe>(p => { p.journal = j; p.label = "kept"; });
+        });
+        t.World.KeepAcrossLoads(kept.Owner);
+        t.Step();
+        lastInstance = kept;
+        j.Clear();
+
+        t.Dispose();
+        Assert.Equal(new[] { "scene.disabled", "scene.destroyed", "kept.disabled", "kept.destroyed" }, j);
+        Assert.False(EngineObject.Alive(scene));
+        Assert.False(EngineObject.Alive(kept));
+        Assert.False(EngineObject.Alive(kept.Owner));
+        t.Dispose();   // a second time changes nothing
+        Assert.Equal(4, j.Count);
+
+        Probe next = null!;
+        using var t2 = new SceneTest();
+        t2.LoadFixture(b => next = b.Object("next").Add<Probe>());
+        if (!EngineObject.Alive(lastInstance)) lastInstance = next;
+        Assert.Same(next, lastInstance);
+    }
 }

@@ -3,6 +3,7 @@ using TigerHunt.Engine.Hosting;
 using TigerHunt.Engine.Services;
 using TigerHunt.Game.Ads;
 using TigerHunt.Game.FrontEnd;
+using TigerHunt.Game.Shared;
 
 namespace TigerHunt.Game.Tests.Ads;
 
@@ -32,18 +33,9 @@ public sealed class AdTestWorld
     public Ads_Manager? Manager { get; private set; }
     public OfferOwner Owner { get; private set; } = null!;
 
-    public static void ResetStatics()
-    {
-        Ads_Manager.instance = null;
-        Ads_Manager.NotifyReward = null;
-        Ads_Manager.firstOpen = true;
-        ToastUtils.Instance = null;
-        CharacterCustomization.instance = null;
-    }
-
     public AdTestWorld(bool withService = true)
     {
-        ResetStatics();
+        GameStatics.Reset();
         World = new World();
         S = DesktopServices.Install(World);
         Ads.InitLatency = 0;

@@ -18,7 +18,7 @@ public sealed class FakeSdkWorld : IDisposable
 
     public FakeSdkWorld(bool consent = true, bool online = true, Action<Ads_Manager>? service = null, Action<SceneBuilder>? scene = null)
     {
-        AdTestWorld.ResetStatics();
+        GameStatics.Reset();
         World = new World();
         S = DesktopServices.Install(World);
         Sdk = new FakeAdSdk(World);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using TigerHunt.Game.Tests.OpenWorld;
+using TigerHunt.Game.Shared;
 
 namespace TigerHunt.Game.Tests.Ads;
 
@@ -19,7 +20,7 @@ public class StartupRunTests
 
     static (int Exit, string Console) Run(params string[] args)
     {
-        OpenWorldTest.ResetStatics();
+        GameStatics.Reset();
         var (oldOut, oldErr) = (Console.Out, Console.Error);
         var captured = new StringWriter();
         Console.SetOut(captured);

@@ -19,7 +19,7 @@ public class StartupSceneTests
 
         public Startup(int? consentAd)
         {
-            AdTestWorld.ResetStatics();
+            GameStatics.Reset();
             DesktopServices? s = null;
             Test = new SceneTest(w => { s = DesktopServices.Install(w); GameScenes.Register(w); });
             S = s!;

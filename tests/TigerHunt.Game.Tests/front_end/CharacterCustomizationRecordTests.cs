@@ -2,6 +2,7 @@ using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Hosting;
 using TigerHunt.Game.FrontEnd;
 using TigerHunt.Game.Tests.Ads;
+using TigerHunt.Game.Shared;
 
 namespace TigerHunt.Game.Tests.FrontEnd;
 
@@ -10,7 +11,7 @@ public class CharacterCustomizationRecordTests
 {
     static World NewWorld()
     {
-        AdTestWorld.ResetStatics();
+        GameStatics.Reset();
         var w = new World();
         w.Scenes.Add("Menu", b =>
         {

@@ -1,3 +1,4 @@
+using TigerHunt.Game.Shared;
 using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Hosting;
 using TigerHunt.Engine.Services;
@@ -18,7 +19,7 @@ public sealed class MenuTest : IDisposable
 
     public MenuTest(string scene = Game.Shared.SceneNames.Main_Menu, bool withAdService = false, Action<KeyValueStoreWriter>? keys = null)
     {
-        ResetStatics();
+        GameStatics.Reset();
         Links = new RecordingLinkOpener();
         test = new SceneTest(w =>
         {
@@ -43,8 +44,6 @@ public sealed class MenuTest : IDisposable
         test.Load(scene);
         test.Step();
     }
-
-    public static void ResetStatics() => Tests.OpenWorld.OpenWorldTest.ResetStatics();
 
     public World World => test.World;
     public DesktopServices Services { get; private set; } = null!;

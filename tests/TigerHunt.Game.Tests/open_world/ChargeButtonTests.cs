@@ -34,7 +34,7 @@ public class ChargeButtonTests
 
     static Fixture Make(Kind kind, int? stored = null, bool weapon = true)
     {
-        OpenWorldStatics.Reset();
+        GameStatics.Reset();
         var f = new Fixture { T = new AdTestWorld() };
         if (stored is { } s) f.T.World.Store.SetInt(KeyOf(kind), s);
         f.T.World.Scenes.Add("Charges", b => Build(b, kind, f, weapon));

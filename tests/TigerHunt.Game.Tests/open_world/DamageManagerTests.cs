@@ -29,7 +29,7 @@ public class DamageManagerTests
 
     static Fixture Make(Animal kind, int killCount = 0, int reward = 30)
     {
-        OpenWorldStatics.Reset();
+        GameStatics.Reset();
         var f = new Fixture { T = new SceneTest() };
         f.T.World.Scenes.Add("Other", _ => { });
         f.T.LoadFixture(b => Build(b, f, kind, killCount, reward));

@@ -18,8 +18,7 @@ public sealed class HuntSceneTests
 {
     static SceneTest Open()
     {
-        HuntFixture.ResetStatics();
-        OpenWorldAnimals.CountOverride = null;
+        GameStatics.Reset();
         var t = new SceneTest(GameScenes.Register).Load(SceneNames.OpenWorldTiger);
         t.Step();
         var gm = t.World.FindFirst<Gamemanager_open>()!;

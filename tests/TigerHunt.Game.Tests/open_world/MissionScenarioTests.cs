@@ -17,7 +17,7 @@ public class MissionScenarioTests
     [Fact]
     public void The_mission_scenario_accepts_a_mission_and_ends_in_the_level_mode()
     {
-        OpenWorldStatics.Reset();
+        GameStatics.Reset();
         using var world = new World();
         GameScenes.Register(world);
         var output = new StringWriter();

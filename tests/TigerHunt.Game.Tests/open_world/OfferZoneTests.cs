@@ -14,7 +14,7 @@ public class OfferZoneTests
     /// The open world loaded behind a running ad service (kept across loads from the start scene).
     static (AdTestWorld T, Gamemanager_open Gm) OpenWorldWithService(bool rewardedLoaded = true)
     {
-        OpenWorldStatics.Reset();
+        GameStatics.Reset();
         var t = new AdTestWorld();
         GameScenes.Register(t.World);
         t.World.Scenes.LoadNow(SceneNames.OpenWorldTiger);
@@ -27,7 +27,7 @@ public class OfferZoneTests
 
     static SceneTest OpenWorld()
     {
-        OpenWorldStatics.Reset();
+        GameStatics.Reset();
         var t = new SceneTest(GameScenes.Register).Load(SceneNames.OpenWorldTiger);
         t.Step();
         Gamemanager_open.instance!._objective.SetActive(false);
@@ -221,7 +221,7 @@ public class OfferZoneTests
         else
         {
             // A fresh install whose charge buttons have not started yet: the key is still missing.
-            OpenWorldStatics.Reset();
+            GameStatics.Reset();
             t = new AdTestWorld();
             t.World.Scenes.Add("Bare", b =>
             {

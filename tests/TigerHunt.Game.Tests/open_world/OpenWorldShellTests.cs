@@ -246,15 +246,9 @@ public class OpenWorldShellTests
     [InlineData("javascript:alert(1)", false)]
     public void RateUsOpensTheStorePageSettingOnlyWhenItIsAWebLink(string link, bool opened)
     {
-        var saved = GameSettings.Current;
-        GameSettings.Current = new GameSettings { StorePageLink = link };
-        try
-        {
-            using var ow = new OpenWorldTest();
-            ow.Gm.RateUs();
-            var opener = (Engine.Services.RecordingLinkOpener)Engine.Services.DesktopServices.Of(ow.World)!.App.Opener;
-            Assert.Equal(opened ? new[] { link } : Array.Empty<string>(), opener.Opened);
-        }
-        finally { GameSettings.Current = saved; }
+        using var ow = new OpenWorldTest(beforeLoad: w => w.Services.Register(new GameSettings { StorePageLink = link }));
+        ow.Gm.RateUs();
+        var opener = (Engine.Services.RecordingLinkOpener)Engine.Services.DesktopServices.Of(ow.World)!.App.Opener;
+        Assert.Equal(opened ? new[] { link } : Array.Empty<string>(), opener.Opened);
     }
 }

@@ -18,7 +18,7 @@ public sealed class OpenWorldTest : IDisposable
 
     public OpenWorldTest(bool withAdService = false, Action<World>? beforeLoad = null, bool closeObjective = true)
     {
-        ResetStatics();
+        GameStatics.Reset();
         test = new SceneTest(w =>
         {
             DesktopServices.Install(w);
@@ -39,25 +39,6 @@ public sealed class OpenWorldTest : IDisposable
         beforeLoad?.Invoke(World);
         test.Load(SceneNames.OpenWorldTiger);
         if (closeObjective) CloseObjective();
-    }
-
-    public static void ResetStatics()
-    {
-        Gamemanager_open.instance = null;
-        Gamemanager_open.lastPosition = default;
-        Gamemanager_open.returningFromCustomization = false;
-        Ads_Manager.instance = null;
-        Ads_Manager.NotifyReward = null;
-        Ads_Manager.firstOpen = true;
-        ToastUtils.Instance = null;
-        CharacterCustomization.instance = null;
-        main_manager.instance = null;
-        LevelSelection.instance = null;
-        PlayerSelection.instance = null;
-        Game.LevelMode.gamemanager_porani.instance = null;
-        Game.LevelMode.gamemanager_porani.lastPosition = default;
-        Game.LevelMode.cutscenemanager_gamemanager.instance = null;
-        Game.WildAnimals.pig_controller.count = 0;
     }
 
     public World World => test.World;

@@ -31,7 +31,7 @@ sealed class TrialFixture
     public TrialFixture(int[] skins, bool service = true, bool online = true, bool rewardedLoaded = true,
         bool interstitialLoaded = false, bool twoColliders = false, bool openWorld = true)
     {
-        OpenWorldStatics.Reset();
+        GameStatics.Reset();
         Ads = new AdTestWorld(withService: service);
         World.Scenes.Add("Trial", b =>
         {
@@ -110,7 +110,7 @@ public class TryTexturesTests
     [Theory, MemberData(nameof(EndCases))]
     public void Waiting_in_the_zone_counts_down_one_second_apart_then_offers_and_closes(EndCase c)
     {
-        OpenWorldTest.ResetStatics();
+        GameStatics.Reset();
         var f = new TrialFixture([2], service: c.Service, online: c.Online, rewardedLoaded: c.Loaded);
         f.At(0);
         var seen = new List<string>();
@@ -141,7 +141,7 @@ public class TryTexturesTests
     [InlineData(5.5f, 0, true)]    // the countdown ended (offline): 0 at once, a new offer 1 s later
     public void Coming_back_goes_on_from_the_value_reached(float leaveAfter, int shownOnReturn, bool offersAfterOneSecond)
     {
-        OpenWorldTest.ResetStatics();
+        GameStatics.Reset();
         var f = new TrialFixture([2], online: false);
         f.At(0);
         f.World.RunFor(leaveAfter);
@@ -161,7 +161,7 @@ public class TryTexturesTests
     [Fact]
     public void Two_colliders_inside_count_down_by_two_and_the_first_one_leaving_cancels_both()
     {
-        OpenWorldTest.ResetStatics();
+        GameStatics.Reset();
         var f = new TrialFixture([2], twoColliders: true, online: false);
         f.At(0, dz: -1.5f);   // both colliders inside
         Assert.Equal(TrialFixture.Text(5), f.Countdown.Value);
@@ -183,7 +183,7 @@ public class TryTexturesTests
     [InlineData(2.4f, false)]
     public void Entering_with_the_skin_already_worn_shows_only_the_notice_for_2_3_seconds(float after, bool noticeOn)
     {
-        OpenWorldTest.ResetStatics();
+        GameStatics.Reset();
         var f = new TrialFixture([0]);
         f.At(0);
         Assert.True(f.Notice.ActiveSelf);
@@ -212,7 +212,7 @@ public class TryTexturesTests
     [Theory, MemberData(nameof(PressCases))]
     public void Yes_and_No_on_a_panel_shared_by_three_pickups(PressCase c)
     {
-        OpenWorldTest.ResetStatics();
+        GameStatics.Reset();
         var f = new TrialFixture([1, 2, 3], service: c.Service, interstitialLoaded: c.InterstitialLoaded);
         f.At(1);
         Assert.True(f.Panel.ActiveSelf);
@@ -246,7 +246,7 @@ public class TryTexturesTests
     [Fact]
     public void A_video_closed_early_grants_nothing_and_the_pickup_stays()
     {
-        OpenWorldTest.ResetStatics();
+        GameStatics.Reset();
         var f = new TrialFixture([4]);
         f.At(0);
         f.Press(f.Yes);
@@ -265,7 +265,7 @@ public class TryTexturesTests
     [InlineData(false, "No", true)]
     public void The_ambient_sounds_go_off_with_the_panel_and_come_back_with_Yes_or_No(bool openWorld, string then, bool soundsOn)
     {
-        OpenWorldTest.ResetStatics();
+        GameStatics.Reset();
         var f = new TrialFixture([3], openWorld: openWorld, online: false);
         f.At(0);
         Assert.Equal(!openWorld, f.Ambience.ActiveSelf);

@@ -1,4 +1,3 @@
-using TigerHunt.Engine.Services;
 using TigerHunt.Game.Runner;
 using TigerHunt.Game.Shared;
 using Xunit;
@@ -152,8 +151,7 @@ public sealed class ManagerTests
     [Fact]
     public void ARewardedSkinDressesTheTigerAndBothCubs()
     {
-        using var t = new RunnerTest(withAdService: true);
-        var ads = t.World.Services.Get<IAdMediationSdk>();
+        using var t = new RunnerTest();
         t.Gm.Textures_Panel_On();
         t.Gm.number = 4;
         t.Gm.texturesChangedRewarded();
@@ -162,7 +160,7 @@ public sealed class ManagerTests
         Assert.Same(coat, t.Gm.child1_skin.Material!.MainTexture);
         Assert.Same(coat, t.Gm.child2_skin.Material!.MainTexture);
         Assert.Equal(1f, t.World.Time.TimeScale);
-        Assert.NotNull(ads);
+        Assert.False(t.Gm.textures_Panel.ActiveSelf);
     }
 
     [Theory]

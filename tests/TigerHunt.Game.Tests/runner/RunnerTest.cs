@@ -19,7 +19,7 @@ public sealed class RunnerTest : IDisposable
 
     public RunnerTest(bool withAdService = false, Action<World>? beforeLoad = null)
     {
-        ResetStatics();
+        GameStatics.Reset();
         test = new SceneTest(w =>
         {
             DesktopServices.Install(w);
@@ -40,13 +40,6 @@ public sealed class RunnerTest : IDisposable
         beforeLoad?.Invoke(World);
         test.Load(SceneNames.Gameplay_Runner);
         Step();
-    }
-
-    public static void ResetStatics()
-    {
-        OpenWorldTest.ResetStatics();
-        TigerRunner.instance = null;
-        gameManager_Raccer.instance = null;
     }
 
     public World World => test.World;

@@ -1,4 +1,5 @@
 using TigerHunt.Game.Tests.OpenWorld;
+using TigerHunt.Game.Shared;
 
 namespace TigerHunt.Game.Tests.Scenarios;
 
@@ -27,7 +28,7 @@ public sealed class CommandLineTests : IDisposable
 
     (int Exit, string Out, string Err) Run(params string[] args)
     {
-        OpenWorldTest.ResetStatics();
+        GameStatics.Reset();
         var fixedArgs = args.Select(a => a.EndsWith(".scn") ? Path.Combine(scratch, a) : a == "DATA" ? DataDir : a).ToArray();
         var (oldOut, oldErr) = (Console.Out, Console.Error);
         var (stdout, stderr) = (new StringWriter(), new StringWriter());

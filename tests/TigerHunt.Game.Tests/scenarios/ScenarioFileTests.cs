@@ -1,5 +1,6 @@
 using TigerHunt.Engine.Hosting;
 using TigerHunt.Game.Tests.OpenWorld;
+using TigerHunt.Game.Shared;
 
 namespace TigerHunt.Game.Tests.Scenarios;
 
@@ -24,7 +25,7 @@ public class ScenarioFileTests
     [MemberData(nameof(Files))]
     public void TheScenarioPasses(string file)
     {
-        OpenWorldTest.ResetStatics();
+        GameStatics.Reset();
         var (options, error) = Options.Parse(new[] { "--headless", "--seed", "5", "--script", Path.Combine(ScenarioDir, file) });
         Assert.Null(error);
         using var world = Program.CreateWorld(options!);
@@ -45,7 +46,7 @@ public class ScenarioFileTests
     [InlineData(new[] { "--fly" }, 2, "Unknown argument \"--fly\"")]
     public void TheExecutableGivesOneClearMessageAndItsExitCode(string[] args, int code, string shown)
     {
-        OpenWorldTest.ResetStatics();
+        GameStatics.Reset();
         var fixedArgs = args.Select(a => a.EndsWith(".scn") ? Path.Combine(ScenarioDir, a) : a).ToArray();
         var (oldOut, oldErr) = (Console.Out, Console.Error);
         var captured = new StringWriter();

@@ -30,19 +30,12 @@ public sealed class HuntFixture : IDisposable
     public static AnimatorController AnimalController() =>
         new AnimatorController("animal").Bool("run").Bool("attack").Bool("die").State("Idle");
 
-    public static void ResetStatics()
-    {
-        Gamemanager_open.instance = null;
-        gamemanager_porani.instance = null;
-        Gamemanager_open.returningFromCustomization = false;
-    }
-
     /// `place` adds the animals; `openWorld` false gives a level manager instead of the open-world one;
     /// `groundHeight` shapes the ground (world x, z → height; flat at 0 by default).
     public HuntFixture(Action<HuntFixture, SceneBuilder> place, bool openWorld = true, bool manager = true,
         Func<float, float, float>? groundHeight = null)
     {
-        ResetStatics();
+        GameStatics.Reset();
         T = new SceneTest();
         T.LoadFixture(b =>
         {
