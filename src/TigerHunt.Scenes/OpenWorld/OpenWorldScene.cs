@@ -56,11 +56,12 @@ public static class OpenWorldScene
         var effects = OpenWorldAttacks.PlayerAttacks(b, gm, player, hud.AttackButton);
         var animals = OpenWorldAnimals.Populate(b, rng, animalCount);
         OpenWorldAnimals.StandAloneHorses(b, valley.Ground);
+        OpenWorldFarm.Place(b, hud.AttackButton);
         b.Object("Gameplay").Add<openworld_gameplay>();
         var zones = OpenWorldZones.Place(b, ui, gm, valley.PropSpots, rng);
         OpenWorldAttacks.FireWeapon(b, ui, gm, player, hud, effects, animals);
         OpenWorldTrials.Place(b, ui, hud.Panels, player.Tiger, valley.PropSpots, zones, rng);
-        Navigation(b.World, valley.Obstacles);
+        Navigation(b.World, valley.Obstacles.Append(OpenWorldFarm.Barn).ToList());
     }
 
     /// Light, sky and fog, the ground in its three looks, the water, the trees and rocks, and the snow.
@@ -308,6 +309,8 @@ public static class OpenWorldScene
             bool rock = rng.NextDouble() < 0.22;
             spots.Add((x, z, rock ? 1.2f + (float)rng.NextDouble() * 1.3f : 0.5f, rock));
         }
+        // The farm's field is kept clear (after the draw, so that the rest of the valley keeps its trees).
+        spots.RemoveAll(s => OpenWorldFarm.Inside(s.X, s.Z, margin: 3f));
         // Colliders, so the player and animals walk round them: a trunk's full height, a rock's own round
         // shape (the camera may look over a rock, not through it).
         var solids = b.Object("Obstacles");
