@@ -42,6 +42,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly List<VisibleRenderer> transparent = new();
     readonly List<object> evict = new();
     readonly Shader shader;
+    readonly OutlinePass outlines = new();
     readonly Texture2D white;
     readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogRange, locFogColor, locUvScale, locLit;
     readonly int locMvp, locModel, locNormal, locColor, locTexture;
@@ -117,6 +118,7 @@ sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableTexture();
             Rlgl.DisableShader();
             DrawParticles(rw, cam);
+            outlines.Draw(viewProjection, width, height);
             Raylib.EndMode3D();
         }
         if (frame % EvictAfterFrames == 0) Evict();
@@ -205,6 +207,7 @@ sealed unsafe class SceneRenderer : IDisposable
         {
             var m = mr.MaterialAt(i);
             if (m == null) continue;
+            if (OutlinePass.Handles(m)) { if (opaquePass) outlines.Add(v.LocalToWorld, mesh, mr); continue; }
             if (m.IsTransparent == opaquePass) { deferred |= opaquePass; continue; }
             DrawPart(gpu.Parts[Math.Min(i, gpu.Parts.Length - 1)], m);
         }
@@ -390,5 +393,6 @@ sealed unsafe class SceneRenderer : IDisposable
         foreach (var g in textures.Values) Raylib.UnloadTexture(g.Texture);
         meshes.Clear(); textures.Clear();
         Raylib.UnloadShader(shader);
+        outlines.Dispose();
     }
 }

@@ -16,6 +16,8 @@ public static class GameScenes
     /// scene makes them, so that it behaves as when reached from the start. Tests leave it off to choose.
     public static void Register(World world, bool keptServicesFirst)
     {
+        // The player moves with the engine's animal kit: its scenario steps come with the game.
+        Engine.Kits.KitSteps.Install(world);
         Action<SceneBuilder> Later(Action<SceneBuilder> build) => !keptServicesFirst ? build : b =>
         {
             if (b.World.FindFirst<Ads_Manager>(includeInactive: true) == null) StartupScene.KeptServices(b);

@@ -125,12 +125,5 @@ public sealed record Options
     }
 
     /// An argument echoed in a message: control characters escaped, cut to a sane length.
-    static string Shown(string text)
-    {
-        var sb = new System.Text.StringBuilder();
-        foreach (char c in text.Length > 200 ? text[..200] : text)
-            if (char.IsControl(c)) sb.Append($"\\u{(int)c:x4}"); else sb.Append(c);
-        if (text.Length > 200) sb.Append("...");
-        return sb.ToString();
-    }
+    static string Shown(string text) => TigerHunt.Engine.Core.MessageText.Shown(text);
 }

@@ -7,6 +7,8 @@ public static class MathUtil
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
+    /// The world's up (+Y), named once for every turn about the vertical and every downward ray.
+    public static readonly Vector3 Up = new(0f, 1f, 0f);
 
     /// Euler degrees (x pitch, y yaw, z roll), applied roll, then pitch, then yaw.
     public static Quaternion FromEuler(Vector3 e) =>

@@ -85,6 +85,8 @@ public sealed class World : IDisposable
     public MainThreadQueue MainThread { get; }
     public KeyValueStore Store { get; }
     public ServiceRegistry Services { get; }
+    /// The scenario steps this world's layers added (the runner's own steps need none).
+    public ScenarioStepTable ScenarioSteps { get; } = new();
     public InputSystem Input { get; }
     public PhysicsWorld Physics { get; }
     public NavigationSystem Navigation { get; }

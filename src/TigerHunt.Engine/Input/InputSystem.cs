@@ -23,7 +23,11 @@ public sealed class InputSystem : EngineSystem
     Vector2 lastPosition;
     bool havePosition;
 
-    internal InputSystem(World world) : base(world) { Simulate = new InputSimulator(this); }
+    internal InputSystem(World world) : base(world)
+    {
+        Simulate = new InputSimulator(this);
+        world.ScenarioSteps.AddFrom(typeof(InputSteps));
+    }
 
     /// The window's input; null headless.
     public IInputSource? Source { get; set; }

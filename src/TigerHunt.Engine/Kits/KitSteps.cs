@@ -5,9 +5,12 @@ using TigerHunt.Engine.Hosting;
 
 namespace TigerHunt.Engine.Kits;
 
-/// Scenario steps of the player-movement kit, for screenshots and checks at a chosen spot of a map.
-internal static class KitSteps
+/// Scenario steps of the player-movement kit, for screenshots and checks at a chosen spot of a map. A game
+/// that moves its player with the kit adds them.
+public static class KitSteps
 {
+    public static void Install(World world) => world.ScenarioSteps.AddFrom(typeof(KitSteps));
+
     /// place player X Z [HEADING]: the player's animal stands on the ground at X, Z, facing the heading
     /// (degrees, 0 along +Z, 90 along +X), and the follow camera swings round behind it at once.
     /// place player near X DISTANCE [SWING]: it stands that far to the right of the object X, facing it, so

@@ -255,7 +255,7 @@ public sealed class NavAgent : Component
         if (!KeepsTilt)
             Transform.Rotation = Quaternion.CreateFromYawPitchRoll((current + turn) * MathUtil.Deg2Rad, 0f, 0f);
         else if (MathF.Abs(turn) > 1e-6f)
-            Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathUtil.Deg2Rad) * Transform.Rotation);
+            Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(MathUtil.Up, turn * MathUtil.Deg2Rad) * Transform.Rotation);
     }
 
     float PathLength(Vector3 from)

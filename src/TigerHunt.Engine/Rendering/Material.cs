@@ -28,6 +28,8 @@ public sealed class Material
     public Vector2 TextureScale { get; set; } = Vector2.One;
     /// Lit by the scene's light; unlit surfaces show their colour as is (glows, markers).
     public bool Lit { get; set; } = true;
+    /// The shader the surface is drawn with: null for the lit surface shader, or one of Shaders' effects.
+    public string? Shader { get; set; }
 
     public bool IsTransparent => Color.A < 0.999f;
 
@@ -38,6 +40,7 @@ public sealed class Material
         MainTexture = other.MainTexture;
         TextureScale = other.TextureScale;
         Lit = other.Lit;
+        Shader = other.Shader;
         floats.Clear(); foreach (var (k, v) in other.floats) floats[k] = v;
         colors.Clear(); foreach (var (k, v) in other.colors) colors[k] = v;
     }

@@ -58,6 +58,8 @@ public sealed partial class Mesh
         Validate();
         ComputeBounds();
         Pieces = null;
+        // The extra channels belonged to the old vertices.
+        channels.Clear();
         Version++;
     }
 

@@ -44,6 +44,7 @@ public sealed class DesktopServices
         r.Register<IAttribution>(s.Attribution);
         r.Register(s.Attribution);
         world.AddSystem(new ServicesSystem(world, s.Ads, s.Toasts));
+        world.ScenarioSteps.AddFrom(typeof(ServiceSteps));
         return s;
     }
 

@@ -2,8 +2,8 @@ using TigerHunt.Engine.Hosting;
 
 namespace TigerHunt.Engine.Services;
 
-/// Scenario steps of the phone stand-ins. Each step has a form on the world alone (used by tests) and the
-/// handler the scenario runner finds by its attribute.
+/// Scenario steps of the phone stand-ins, added to the world's steps when the stand-ins are installed. Each
+/// step has a form on the world alone (used by tests) and the scenario handler.
 public static class ServiceSteps
 {
     static DesktopServices Services(World world) =>

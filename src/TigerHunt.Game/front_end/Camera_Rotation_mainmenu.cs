@@ -16,6 +16,6 @@ public sealed class Camera_Rotation_mainmenu : Component
     {
         if (target == null || !Alive(target.Owner)) return;
         Transform.LookAt(target.Position);
-        Transform.RotateAround(target.Position + offset, Vector3.UnitY, rotationSpeed * Time.DeltaTime);
+        Transform.RotateAround(target.Position + offset, MathUtil.Up, rotationSpeed * Time.DeltaTime);
     }
 }

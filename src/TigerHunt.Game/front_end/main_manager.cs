@@ -43,6 +43,8 @@ public sealed class main_manager : Component
     public string RateLink = "", MoreLink = "", PrivacyLink = "";
     public int rating;
     public SceneObject environment = null!;
+    /// Run after the coin offer has paid, for the scene's coin fly-in.
+    public UiEvent CoinsRewarded = new();
 
     protected override void OnCreated()
     {
@@ -230,6 +232,7 @@ public sealed class main_manager : Component
     {
         World.Store.SetInt(Keys.Coins, World.Store.GetInt(Keys.Coins) + 1000);
         CoinsStatus();
+        CoinsRewarded.Invoke();
     }
 
     /// The trip to the accessory scene, which returns to the scene stored here.

@@ -26,6 +26,11 @@ public static class GameStatics
         main_manager.instance = null;
         LevelSelection.instance = null;
         PlayerSelection.instance = null;
+        sprite_merge_imag.instance = null;
+        coinReward.instance = null;
+        // Which meshes already carry smoothed normals: a new world's meshes are new ones.
+        Outline1.registeredMeshes.Clear();
+        OutlinesHADER.registeredMeshes.Clear();
         gamemanager_porani.instance = null;
         gamemanager_porani.lastPosition = default;
         cutscenemanager_gamemanager.instance = null;

@@ -27,6 +27,15 @@ public static class AdPlacements
     /// scale back before a scaled-time wait, and whose content does not run in scaled time.
     public static TimeManager_ForCoins StopsTime(SceneObject panel) => panel.Add<TimeManager_ForCoins>();
 
+    /// The button offers a rewarded video whose reward is of the kind given (RewardedVideoAdz.Skip,
+    /// .Textures or .Level).
+    public static RewardedVideoAdz Rewarded(Button button, string rewardType)
+    {
+        var c = button.Owner.Add<RewardedVideoAdz>(r => r.RewardType = rewardType);
+        button.Click.Bind(c.ShowRewarded);
+        return c;
+    }
+
     /// The button offers 100 coins for a rewarded video.
     public static freecash FreeCoins(Button button)
     {

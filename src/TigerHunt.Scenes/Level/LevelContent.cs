@@ -137,7 +137,7 @@ public static class LevelContent
 
     // --- checkpoints -----------------------------------------------------------------------------------
 
-    static readonly Material CoinGold = new("Checkpoint gold", Color.FromHex(0xF6C23A));
+    static readonly Material CoinGold = new("Checkpoint gold", Color.FromHex(0xFFE066));
     static readonly Material ShineWhite = new("Checkpoint shine", Color.FromHex(0xFFF6C8));
 
     static void Checkpoints(SceneBuilder b, int n, SceneObject root, AudioSource ding)
@@ -318,8 +318,9 @@ public static class LevelContent
         var group = b.Object("Family", root);
         var bodies = new List<MeshRenderer>();
         var route = Route(b, group, "MotherRoute", n, new[] { (-8f, -28f), (-14f, -14f), (-10f, 2f), (0f, 12f), (12f, 18f) });
+        var controller = FamilyController();
         var mother = TigerModel.Build(b, "Mother", Skins.Material(0), group);
-        Companion(mother);
+        Companion(mother, controller);
         mother.Root.Add<mother_mover>(m => m.waypoints = route);
         bodies.Add(mother.Body);
         if (withMember)
@@ -327,7 +328,7 @@ public static class LevelContent
             var member = TigerModel.Build(b, "FamilyMember", Skins.Material(0), group);
             member.Root.Transform.Position = LevelTerrain.In(n, -20f, 20f);
             member.Root.Transform.EulerAngles = new Vector3(0, 120f, 0);
-            Companion(member);
+            Companion(member, controller);
             member.Root.Add<family6_controller>();
             bodies.Add(member.Body);
         }
@@ -336,7 +337,7 @@ public static class LevelContent
             var cub = TigerModel.Build(b, "Cub" + i, Skins.Material(0), group);
             cub.Root.Transform.LocalScale = new Vector3(0.55f);
             cub.Root.Transform.Position = LevelTerrain.In(n, -2.6f - 2f * i, -SpawnBack);
-            Companion(cub);
+            Companion(cub, controller);
             cub.Root.Add<RigidBody>(r => { r.IsKinematic = true; r.UseGravity = false; });
             var offset = i == 0 ? new Vector3(-2.6f, 0.1f, 0.1f) : new Vector3(2.6f, 0.1f, -1.2f);
             cub.Root.Add<family7_child_controller>(c => { c.player = player.Transform; c.offset = offset; });
@@ -345,9 +346,9 @@ public static class LevelContent
         return bodies;
     }
 
-    static void Companion(TigerModel tiger)
+    static void Companion(TigerModel tiger, AnimatorController controller)
     {
-        var animator = tiger.Root.Add<Animator>(a => a.Controller = FamilyController());
+        var animator = tiger.Root.Add<Animator>(a => a.Controller = controller);
         tiger.AddPoseDriver(animator);
     }
 

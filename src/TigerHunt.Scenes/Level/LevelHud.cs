@@ -177,6 +177,15 @@ public static class LevelHud
 
     static void Win(UiKit ui, gamemanager_porani gm, SceneObject panels)
     {
+        // The success texts that the win shows (one at random) over the game; made first, so the panel covers them.
+        var cheers = new[] { ("Great", "GREAT!"), ("Awesome", "AWESOME!"), ("Excellent", "EXCELLENT!") };
+        gm.successtextPatricles = cheers.Select(c =>
+        {
+            var o = ui.Rect(c.Item1, panels, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1200, 200), active: false);
+            o.Add<Text>(t => { t.Value = c.Item2; t.FontSize = 140; t.Color = UiKit.Gold; t.OutlineColor = new UiColor(0.35f, 0.12f, 0f); t.OutlineWidth = 6f; });
+            return o;
+        }).ToArray();
+
         var win = ui.Fill("Win", panels, active: false);
         var (results, rCard) = ui.Modal("Results", win, "LEVEL COMPLETE", new Vector2(1000, 700), UiKit.Gold);
         results.Add<Show_InterstitialAd>();
@@ -208,15 +217,6 @@ public static class LevelHud
         var back = ui.Button("Back", sCard, "LATER", Center, new Vector2(200, -160), new Vector2(360, 100), UiKit.Blue, gm.Btn_Rate_Back);
         back.Click.Bind(ToResults);
         gm._win = win;
-
-        // The success texts that the win shows (one at random), over the game before the panel opens.
-        var cheers = new[] { ("Great", "GREAT!"), ("Awesome", "AWESOME!"), ("Excellent", "EXCELLENT!") };
-        gm.successtextPatricles = cheers.Select(c =>
-        {
-            var o = ui.Rect(c.Item1, panels, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1200, 200), active: false);
-            o.Add<Text>(t => { t.Value = c.Item2; t.FontSize = 140; t.Color = UiKit.Gold; t.OutlineColor = new UiColor(0.35f, 0.12f, 0f); t.OutlineWidth = 6f; });
-            return o;
-        }).ToArray();
     }
 
     static void Failed(UiKit ui, gamemanager_porani gm, SceneObject panels)

@@ -33,7 +33,7 @@ public static class LevelIntros
         manager.camera5 = cameras[4]; manager.camera6 = cameras[5]; manager.camera7 = cameras[6]; manager.camera8 = cameras[7];
         hud.SkipButton.Get<Button>()!.Click.Bind(manager.Skip_Button);
         gm.cutscene_script = manager;
-        FirstVisit(b, ui, gm, sounds);
+        FirstVisit(b, ui, gm, sounds, hud.Controls);
         return manager;
     }
 
@@ -64,7 +64,7 @@ public static class LevelIntros
 
     /// The first-visit intro: the family resting on level 5's empty ground, filmed in one slow circle,
     /// with captions; its end (or skip) button returns to the menu's level map.
-    static void FirstVisit(SceneBuilder b, UiKit ui, gamemanager_porani gm, LevelSounds.Result sounds)
+    static void FirstVisit(SceneBuilder b, UiKit ui, gamemanager_porani gm, LevelSounds.Result sounds, SceneObject controls)
     {
         var intro = b.Object("StartCutscene", active: false);
         var at = LevelTerrain.In(5, 0f, 0f);
@@ -98,6 +98,8 @@ public static class LevelIntros
         var band = ui.Rect("Band", canvasObject, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(4000, 230), pivot: new Vector2(0.5f, 0));
         ui.Panel(band, new UiColor(0, 0, 0, 0.6f), radius: 0, blocks: false);
         var caption = ui.Label("Caption", band, "", 58, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1600, 120), color: UiKit.Soft);
+        // The on-screen stick has nothing to steer while the family is filmed.
+        timeline.Cue(0f, () => controls.SetActive(false));
         timeline.Cue(0.5f, () => caption.Value = "This is your family.");
         timeline.Cue(5f, () => caption.Value = "Keep them fed. Keep them safe.");
         timeline.Cue(9.5f, () => caption.Value = "Eight hunts are waiting for you.");

@@ -78,6 +78,15 @@ public static class MainMenuScene
         return new Cameras(main, selection);
     }
 
+    /// The menu music: a playlist of two tracks, played in turn.
+    static AudioSource Playlist(SceneBuilder b, SceneObject root)
+    {
+        var music = b.Object("Music", root);
+        var source = music.Add<AudioSource>(a => a.Volume = 1f);
+        music.Add<Sounds_shuffel>(s => s.clips = new[] { ClipSynth.Named(ClipSynth.MenuMusic), ClipSynth.Named(ClipSynth.Ambience) });
+        return source;
+    }
+
     public static Sounds BuildSounds(SceneBuilder b)
     {
         var root = b.Object("Sounds");
@@ -88,6 +97,6 @@ public static class MainMenuScene
             Source("Coin", ClipSynth.Coin, 1f),
             Source("Congrats", ClipSynth.Success, 0.9f),
             Source("Denied", ClipSynth.Denied, 0.9f),
-            Source("Music", ClipSynth.MenuMusic, 1f, loop: true));
+            Playlist(b, root));
     }
 }

@@ -66,7 +66,7 @@ public static class MenuEnvironment
         rockObj.Transform.Position = ShowcaseSpot + new Vector3(0, -1.1f, 0);
         rockObj.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere(1f, 12, 8); r.SharedMaterial = rock; });
         rockObj.Transform.LocalScale = new Vector3(3.4f, 1.3f, 3.0f);
-        var showcase = Tiger(b, "ShowcaseTiger", root, ShowcaseSpot + new Vector3(0, 0.1f, 0), yaw: -62f, scale: 1.25f);
+        var showcase = Tiger(b, "ShowcaseTiger", root, ShowcaseSpot + new Vector3(0, 0.1f, 0), yaw: -32f, scale: 1.45f);
         showcase.Root.Add<ShowcaseSkin>(s => { s.body = showcase.Body; s.skins = Skins.All(); });
 
         // The accessory preview's podium in front of the accessory camera pose.

@@ -28,6 +28,31 @@ public static class MenuPanels
         mm.cointext = ui.Label("CoinText", chip, "0", 46, Left, new Vector2(92, 0), new Vector2(220, 72), align: TextAlign.Left);
         ui.Button("FreeCoins", top, "+1000", TopRight, new Vector2(-390, -30), new Vector2(250, 88), UiKit.Green, mm.ShowRewardedCoins,
             fontSize: 34, icon: UiIcon.Play);
+        CoinFlyIn(ui, top, chip, mm);
+    }
+
+    /// Coins that pop up in the middle of the screen and fly into the coin chip when the coin offer pays.
+    static void CoinFlyIn(UiKit ui, SceneObject top, SceneObject chip, main_manager mm)
+    {
+        var flyIn = ui.Fill("CoinFlyIn", top, active: false);
+        var pile = ui.Fill("Pile", flyIn);
+        var places = new Vector2[8];
+        var turns = new System.Numerics.Quaternion[8];
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8f;
+            places[i] = new Vector2(MathF.Cos(a) * 120f, MathF.Sin(a) * 90f);
+            turns[i] = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, a);
+            var coin = ui.Rect("Coin" + i, pile, Center, places[i], new Vector2(90, 90));
+            coin.Add<Image>(im => { im.Icon = UiIcon.Coin; im.Color = UiKit.Gold; im.BlocksPointer = false; });
+            coin.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        }
+        // The chip's place, as the pile sees it: right of centre, near the top.
+        var target = ui.Builder.Object("Target", flyIn);
+        target.Transform.LocalPosition = new System.Numerics.Vector3(1920f / 2f - 36f - 260f, 1080f / 2f - 74f, 0f);
+        _ = chip;
+        flyIn.Add<coinReward>(r => { r.pileOfCoins = pile; r.initialPos = places; r.initialRotation = turns; r.Target = target.Transform; });
+        mm.CoinsRewarded.Bind(() => { flyIn.SetActive(false); flyIn.SetActive(true); });
     }
 
     public static void Main(UiKit ui, SceneObject panels, main_manager mm)
@@ -36,10 +61,10 @@ public static class MenuPanels
         mm._main = main;
         AdPlacements.Banner(main);
         // A soft shade behind the title block keeps the text readable over the bright jungle.
-        for (int k = 0; k < 8; k++)
+        for (int k = 0; k < 24; k++)
         {
-            float a = 0.5f * (1f - k / 8f);
-            ui.Rect("Shade" + k, main, Left, new Vector2(k * 110, 0), new Vector2(110, 1080), pivot: Left)
+            float a = 0.5f * (1f - k / 24f);
+            ui.Rect("Shade" + k, main, Left, new Vector2(k * 40, 0), new Vector2(41, 1080), pivot: Left)
                 .Add<Image>(i => { i.Color = new UiColor(0.03f, 0.05f, 0.04f, a); i.BlocksPointer = false; });
         }
 

@@ -41,6 +41,13 @@ public static class MenuShops
         shop.allParticles = env.ShopEffects;
         shop.characterSpec = Specs;
         shop.t = 0.5f;
+        // A gold rim round the tiger on show.
+        env.ShopTiger.Root.Add<Outline1>(o =>
+        {
+            o.OutlineMode = Outline1.Mode.OutlineVisible;
+            o.OutlineColor = new Engine.Rendering.Color(1f, 0.8f, 0.2f, 1f);
+            o.OutlineWidth = 5f;
+        });
 
         Ribbon(ui, panel, "CHOOSE YOUR TIGER", UiKit.Orange);
         var back = BackButton(ui, panel, "MENU");

@@ -62,7 +62,8 @@ public static class OpenWorldHud
         ui.RoundButton("Camera", hud, UiIcon.Arrow, TopRight, new Vector2(-205, -80), 96, UiKit.Blue, gm.CamereaSwitching, caption: "View");
         // The skin toggle is a rewarded offer: the new skin comes with the reward.
         var skinButton = ui.RoundButton("SkinToggle", hud, UiIcon.Star, TopRight, new Vector2(-325, -80), 96, UiKit.Purple,
-            () => AdCalls.RewardedOffer(gm.mediation, gm.Tiger_Textures), caption: "Skin");
+            null, caption: "Skin");
+        AdPlacements.Rewarded(skinButton, RewardedVideoAdz.Textures);
         gm.button_image = skinButton.Owner.GetChild(0).Get<Image>()!;
         ui.RoundButton("Accessories", hud, UiIcon.Gear, TopRight, new Vector2(-445, -80), 96, UiKit.Green, gm.CutomizationScene, caption: "Style");
 

@@ -29,8 +29,8 @@ public static class RunnerHud
         pause.Owner.Add<KeyBinding>(k => k.Key = Key.Escape);
         r.pause = pause.Owner;
         gm.texturesButton = ui.RoundButton("Skins", hud, UiIcon.Star, Left, new Vector2(90, 90), 104, UiKit.Purple, gm.Textures_Panel_On, caption: "Skins").Owner;
-        var modePanel = ModePanel(ui, panels, gm);
-        gm.modeButton = ui.RoundButton("Modes", hud, UiIcon.Arrow, Left, new Vector2(90, -60), 104, UiKit.Blue, () => { gm.PlayBtnSound(); modePanel.SetActive(true); }, caption: "Modes").Owner;
+        var openModes = ModePanel(ui, panels, gm, r);
+        gm.modeButton = ui.RoundButton("Modes", hud, UiIcon.Arrow, Left, new Vector2(90, -60), 104, UiKit.Blue, openModes, caption: "Modes").Owner;
         Start(ui, hud, r, pause.Owner);
         Fight(ui, hud, r, bosses);
 
@@ -204,26 +204,43 @@ public static class RunnerHud
         return panel;
     }
 
-    static SceneObject ModePanel(UiKit ui, SceneObject canvas, gameManager_Raccer gm)
+    /// The mode switches. The run waits while the panel is open and goes on when it is closed, if it was
+    /// going when the panel opened.
+    static Action ModePanel(UiKit ui, SceneObject canvas, gameManager_Raccer gm, TigerRunner r)
     {
-        var (panel, card) = ui.Modal("ModePanel", canvas, "MODES", new Vector2(820, 520), accent: UiKit.Blue);
-        ui.Button("OpenWorld", card, "OPEN WORLD", Center, new Vector2(0, 60), new Vector2(520, 100), UiKit.Green, gm.OpenWorldrewarded);
-        ui.Button("LevelMode", card, "LEVEL MODE", Center, new Vector2(0, -60), new Vector2(520, 100), UiKit.Orange, gm.OpenCareerRewarded);
-        ui.Button("Close", card, "CLOSE", Bottom, new Vector2(0, 50), new Vector2(300, 90), UiKit.Red, () => { gm.PlayBtnSound(); panel.SetActive(false); }, icon: UiIcon.Close);
-        return panel;
+        var (panel, card) = ui.Modal("ModePanel", canvas, "MODES", new Vector2(820, 600), accent: UiKit.Blue);
+        ui.Button("OpenWorld", card, "OPEN WORLD", Center, new Vector2(0, 90), new Vector2(520, 100), UiKit.Green, gm.OpenWorldrewarded);
+        ui.Button("LevelMode", card, "LEVEL MODE", Center, new Vector2(0, -30), new Vector2(520, 100), UiKit.Orange, gm.OpenCareerRewarded);
+        bool wasRunning = false;
+        var close = ui.Button("Close", card, "CLOSE", Bottom, new Vector2(0, 40), new Vector2(300, 90), UiKit.Red, null, icon: UiIcon.Close);
+        close.Click.Bind(() =>
+        {
+            gm.PlayBtnSound();
+            panel.SetActive(false);
+            if (wasRunning) r.PlayStart();
+        });
+        return () =>
+        {
+            gm.PlayBtnSound();
+            wasRunning = r.isMove;
+            r.PausePlayer();
+            panel.SetActive(true);
+        };
     }
 
     static void SkinPanel(UiKit ui, SceneObject canvas, gameManager_Raccer gm)
     {
-        var (panel, card) = ui.Modal("TexturesPanel", canvas, "SKINS", new Vector2(1200, 640), accent: UiKit.Purple);
+        var (panel, card) = ui.Modal("TexturesPanel", canvas, "SKINS", new Vector2(1240, 720), accent: UiKit.Purple);
         for (int i = 0; i < Skins.Names.Length; i++)
         {
             int k = i;
-            float x = -400 + (i % 3) * 400, y = 80 - (i / 3) * 200;
+            float x = -400 + (i % 3) * 400, y = 120 - (i / 3) * 200;
             var tex = Skins.SkinTexture(i);
-            var button = ui.Button("Skin" + i, card, Skins.Names[i].ToUpperInvariant(), Center, new Vector2(x, y), new Vector2(340, 160), UiKit.Card, () => gm.Tiger_Textures(k), fontSize: 36);
-            ui.Rect("Swatch", button.Owner, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 110), pivot: new Vector2(0, 0.5f))
+            var button = ui.Button("Skin" + i, card, "", Center, new Vector2(x, y), new Vector2(370, 170), UiKit.Card, () => gm.Tiger_Textures(k));
+            ui.Rect("Swatch", button.Owner, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(120, 120), pivot: new Vector2(0, 0.5f))
                 .Add<Image>(im => { im.Picture = new UiPicture(tex.Width, tex.Height, tex.Pixels); im.CornerRadius = 20; im.BlocksPointer = false; });
+            ui.Label("Label", button.Owner, Skins.Names[i].ToUpperInvariant(), 36, new Vector2(0, 0.5f), new Vector2(160, 0), new Vector2(190, 60),
+                align: TextAlign.Left).Rect.Pivot = new Vector2(0, 0.5f);
         }
         ui.Button("Close", card, "CLOSE", Bottom, new Vector2(0, 50), new Vector2(300, 90), UiKit.Red, gm.Cross_Textures_Panel, icon: UiIcon.Close);
         gm.textures_Panel = panel;

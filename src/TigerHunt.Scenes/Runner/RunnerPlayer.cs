@@ -33,6 +33,8 @@ public static class RunnerPlayer
         player.Add<CapsuleCollider>(c => { c.Radius = 0.7f; c.Height = 2.6f; c.Center = new Vector3(0, 1.1f, 0); });
         var animator = player.Add<Animator>(a => a.Controller = Controller());
         tiger.AddPoseDriver(animator);
+        // Before the camera's follow, so that the camera sees the kept position.
+        var bounds = player.Add<RoadBounds>(k => k.halfWidth = RunnerTrack.RoadHalfWidth - 0.8f);
 
         // The ground shadow stays in line with the model's first part (its body); the cubs are later children.
         var shadow = b.Object("Shadow", player);
@@ -80,6 +82,7 @@ public static class RunnerPlayer
             r.points = points;
             r.playerPosition = RunnerTrack.FightSpot;
         });
+        bounds.runner = runner;
         return new Result(runner, tiger, cub1, cub2, cam);
     }
 

@@ -145,4 +145,22 @@ public class ScenarioRunnerTests
         }
         finally { File.Delete(file); }
     }
+
+    [Fact]
+    public void A_world_knows_the_steps_its_layers_added_and_no_others()
+    {
+        // The input system is part of every world; the service stand-ins are not installed here.
+        var (_, failed, output) = Run("load Play", "press space", "ads fill");
+        Assert.Equal(1, failed);
+        Assert.Contains("line 3: ads fill: unknown step \"ads\"", output);
+
+        var w = MakeWorld();
+        w.ScenarioSteps.Add("expect counted", (runner, args) =>
+            runner.Check(runner.FindComponent("Counter") is Counter c && c.count == ScenarioReferences.ParseInt(args[0]), "another count"));
+        var sw = new StringWriter();
+        var r = new ScenarioRunner(w, sw);
+        r.Run(new[] { "load Play", "call Counter.Add 3", "expect counted 3", "expect counted 4" });
+        Assert.Equal((1, 1), (r.Passed, r.Failed));
+        Assert.Contains("line 4: expect counted 4: FAILED: another count", sw.ToString());
+    }
 }

@@ -142,7 +142,7 @@ public class FollowCameraViewTests
         r.Cam.SnapBehindTarget();
         Assert.True(r.Cam.Reach < 4.5f, $"reach {r.Cam.Reach}");
         // A ground probe from above the crown passes it and finds the ground.
-        Assert.True(r.T.World.Physics.Raycast(new Vector3(0, 20f, -6f), -Vector3.UnitY, 40f, out var hit));
+        Assert.True(r.T.World.Physics.Raycast(new Vector3(0, 20f, -6f), -MathUtil.Up, 40f, out var hit));
         Assert.IsType<TerrainCollider>(hit.Collider);
     }
 }

@@ -70,7 +70,7 @@ public class StaticShapeTests
         var all = new List<RaycastHit>();
         for (float x = -28f; x <= 28f; x += 3.7f)
             for (float z = -28f; z <= 28f; z += 4.3f)
-                seen.Add(w.Physics.Raycast(new Vector3(x, 20f, z), -Vector3.UnitY, 40f, out var h) ? Describe(h) : "miss");
+                seen.Add(w.Physics.Raycast(new Vector3(x, 20f, z), -MathUtil.Up, 40f, out var h) ? Describe(h) : "miss");
         for (float z = -6f; z <= 8f; z += 1.1f)
         {
             seen.Add(w.Physics.Raycast(new Vector3(-29f, 1.6f, z), Vector3.UnitX, 58f, out var h) ? Describe(h) : "miss");
@@ -126,10 +126,10 @@ public class StaticShapeTests
         });
         box.Transform.Position = new Vector3(10f, 1f, 0f);
         // No step in between: the ray cast itself brings the box along.
-        Assert.True(w.Physics.Raycast(new Vector3(10f, 10f, 0f), -Vector3.UnitY, 20f, out var h));
+        Assert.True(w.Physics.Raycast(new Vector3(10f, 10f, 0f), -MathUtil.Up, 20f, out var h));
         Assert.Same(box, h.Object);
         Assert.Equal(2f, h.Point.Y, 3);
-        Assert.True(w.Physics.Raycast(new Vector3(0.1f, 10f, 0.1f), -Vector3.UnitY, 20f, out var g));
+        Assert.True(w.Physics.Raycast(new Vector3(0.1f, 10f, 0.1f), -MathUtil.Up, 20f, out var g));
         Assert.Equal("ground", g.Object.Name);
         // Turned by code about its own centre: a ray along the new diagonal meets it at its corner.
         box.Transform.EulerAngles = new Vector3(0f, 45f, 0f);

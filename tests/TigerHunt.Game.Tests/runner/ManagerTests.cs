@@ -79,6 +79,21 @@ public sealed class ManagerTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheModePanelHoldsTheRunWhileOpenAndGoesOnOnlyIfItWasGoing(bool running)
+    {
+        using var t = new RunnerTest();
+        if (running) t.StartRun();
+        t.Click("HUD/Modes");
+        Assert.False(t.Runner.isMove);
+        Assert.True(t.World.FindPath("Panels/ModePanel")!.ActiveSelf);
+        t.Click("Panels/ModePanel/Card/Close");
+        Assert.False(t.World.FindPath("Panels/ModePanel")!.ActiveSelf);
+        Assert.Equal(running, t.Runner.isMove);
+    }
+
+    [Theory]
     [InlineData(null, 1f)]      // never stored: the slider's maximum is stored
     [InlineData(0f, 0f)]        // a volume turned down to 0 stays silent
     [InlineData(0.4f, 0.4f)]

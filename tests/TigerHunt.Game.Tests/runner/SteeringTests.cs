@@ -53,6 +53,18 @@ public sealed class SteeringTests
     }
 
     [Fact]
+    public void TheTigerStaysOnTheRoadHoweverLongItSteers()
+    {
+        using var t = new RunnerTest();
+        t.StartRun();
+        t.World.Input.Simulate.HoldKey(Key.D);
+        t.RunFor(4f);
+        float limit = Scenes.Runner.RunnerTrack.RoadHalfWidth - 0.8f;
+        Assert.Equal(limit, t.Runner.Transform.Position.X, 3);
+        Assert.True(t.Runner.Transform.Position.Z > 20f);   // still running along the road
+    }
+
+    [Fact]
     public void AMouseDragSteersAsTheKeysDo()
     {
         using var t = new RunnerTest();

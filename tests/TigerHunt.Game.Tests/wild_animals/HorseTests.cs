@@ -223,6 +223,6 @@ public sealed class HorseTests
         f.PlayerAt(0, 9);
         f.T.RunFor(0.15f);
         Assert.True(f.World.Log.Contains("Terrain normal: "));
-        Assert.True(Vector3.Dot(h.Transform.Up, Vector3.UnitY) > 0.999f);
+        Assert.True(Vector3.Dot(h.Transform.Up, MathUtil.Up) > 0.999f);
     }
 }

@@ -8,16 +8,15 @@ namespace TigerHunt.Engine.Hosting;
 
 /// Runs a scenario (one step a line) against a world without a window: it loads scenes, steps the clock,
 /// presses buttons and checks fields, the store and the log. It prints each failed check with its line and
-/// the actual value, and closes with "N passed, N failed".
-public sealed partial class ScenarioRunner
+/// the actual value, and closes with "N passed, N failed". The text is read by ScenarioScript, what its
+/// words name is found by ScenarioReferences, and the steps beyond the runner's own are those the world's
+/// layers added to `World.ScenarioSteps`.
+public sealed class ScenarioRunner
 {
     const float Tolerance = 1e-4f;
-    static readonly Lazy<Dictionary<string, MethodInfo>> extraSteps = new(FindExtraSteps);
     static readonly string[] builtIn =
     {
-        "load", "wait", "frames", "seed", "key", "call", "set", "click", "move", "expect key", "expect missing",
-        "expect active", "expect inactive", "expect scene", "expect timescale", "expect log", "expect count",
-        "expect tagged", "expect",
+        "load", "wait", "frames", "seed", "key", "call", "set", "click", "move", "expect",
     };
 
     readonly TextWriter output;
@@ -26,10 +25,12 @@ public sealed partial class ScenarioRunner
     public ScenarioRunner(World world, TextWriter output)
     {
         World = world;
+        References = new ScenarioReferences(world);
         this.output = output;
     }
 
     public World World { get; }
+    public ScenarioReferences References { get; }
     public int Passed { get; private set; }
     public int Failed { get; private set; }
     /// The line being run, for messages.
@@ -56,27 +57,18 @@ public sealed partial class ScenarioRunner
     /// Runs the lines; a line that cannot be parsed stops the scenario before anything runs.
     public void Run(IReadOnlyList<string> lines, string name = "scenario")
     {
-        var steps = new List<(int No, string Text, List<string> Words)>();
-        for (int i = 0; i < lines.Count; i++)
-        {
-            var text = StripComment(lines[i]).Trim();
-            if (text.Length == 0) continue;
-            List<string> words;
-            try { words = Tokenize(text); }
-            catch (ScenarioException e) { Error(i + 1, text, e.Message); continue; }
-            if (!IsKnown(words)) { Error(i + 1, text, $"unknown step \"{words[0]}\""); continue; }
-            steps.Add((i + 1, text, words));
-        }
+        var script = ScenarioScript.Parse(lines, IsKnown);
+        foreach (var p in script.Problems) Error(p.LineNumber, p.Text, p.Message);
         if (Failed == 0)
         {
-            foreach (var (no, text, words) in steps)
+            foreach (var step in script.Steps)
             {
-                LineNumber = no; Line = text;
-                try { RunStep(words); }
-                catch (ScenarioException e) { Error(no, text, e.Message); }
+                LineNumber = step.LineNumber; Line = step.Text;
+                try { RunStep(step.Words); }
+                catch (ScenarioException e) { Error(step.LineNumber, step.Text, e.Message); }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
-                    Error(no, text, $"{e.GetType().Name}: {(e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message)}");
+                    Error(step.LineNumber, step.Text, $"{e.GetType().Name}: {(e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message)}");
                 }
             }
         }
@@ -103,70 +95,12 @@ public sealed partial class ScenarioRunner
         }
     }
 
-    static string StripComment(string line)
-    {
-        bool quoted = false;
-        for (int i = 0; i < line.Length; i++)
-        {
-            if (line[i] == '"') quoted = !quoted;
-            else if (line[i] == '#' && !quoted) return line[..i];
-        }
-        return line;
-    }
-
-    /// Words split on spaces; "quoted text" is one word (kept with its quotes so strings can be told apart).
-    static List<string> Tokenize(string text)
-    {
-        var words = new List<string>();
-        int i = 0;
-        while (i < text.Length)
-        {
-            if (char.IsWhiteSpace(text[i])) { i++; continue; }
-            if (text[i] == '"')
-            {
-                int end = text.IndexOf('"', i + 1);
-                if (end < 0) throw new ScenarioException("a quote is not closed");
-                words.Add(text[i..(end + 1)]);
-                i = end + 1;
-            }
-            else
-            {
-                int start = i;
-                while (i < text.Length && !char.IsWhiteSpace(text[i])) i++;
-                words.Add(text[start..i]);
-            }
-        }
-        return words;
-    }
-
-    static Dictionary<string, MethodInfo> FindExtraSteps()
-    {
-        var map = new Dictionary<string, MethodInfo>();
-        foreach (var t in typeof(ScenarioRunner).Assembly.GetTypes())
-            foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                if (m.GetCustomAttribute<ScenarioStepAttribute>() is { } a) map[a.Keyword] = m;
-        return map;
-    }
-
-    static string? Keyword2(List<string> w) => w.Count >= 2 ? w[0] + " " + w[1] : null;
-
-    static bool IsKnown(List<string> w)
-    {
-        var k2 = Keyword2(w);
-        if (k2 != null && extraSteps.Value.ContainsKey(k2)) return true;
-        if (extraSteps.Value.ContainsKey(w[0])) return true;
-        return w[0] switch
-        {
-            "expect" => w.Count >= 2,
-            _ => builtIn.Contains(w[0]),
-        };
-    }
+    bool IsKnown(List<string> w) =>
+        World.ScenarioSteps.TryFind(w, out _, out _) || (w[0] == "expect" ? w.Count >= 2 : builtIn.Contains(w[0]));
 
     void RunStep(List<string> w)
     {
-        var k2 = Keyword2(w);
-        if (k2 != null && extraSteps.Value.TryGetValue(k2, out var m2)) { Invoke(m2, w.Skip(2).ToList()); return; }
-        if (extraSteps.Value.TryGetValue(w[0], out var m1)) { Invoke(m1, w.Skip(1).ToList()); return; }
+        if (World.ScenarioSteps.TryFind(w, out var step, out int keywordWords)) { step(this, w.Skip(keywordWords).ToList()); return; }
         switch (w[0])
         {
             case "load": Need(w, 2); LoadScene(w[1]); break;
@@ -180,15 +114,6 @@ public sealed partial class ScenarioRunner
             case "move": MovePlayer(w); break;
             case "expect": Expect(w); break;
             default: throw new ScenarioException($"unknown step \"{w[0]}\"");
-        }
-    }
-
-    void Invoke(MethodInfo m, List<string> args)
-    {
-        try { m.Invoke(null, new object[] { this, args }); }
-        catch (TargetInvocationException e) when (e.InnerException is { } inner)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(inner).Throw();
         }
     }
 
@@ -218,88 +143,11 @@ public sealed partial class ScenarioRunner
         }
     }
 
-    // --- references -----------------------------------------------------------------------------
+    // --- references (see ScenarioReferences) ----------------------------------------------------------
 
-    /// The first alive component of the class with this name (active objects first).
-    public Component FindComponent(string typeName)
-    {
-        var all = World.FindAllOfTypeName(typeName, includeInactive: true);
-        var c = all.FirstOrDefault(x => x.Owner.ActiveInHierarchy) ?? all.FirstOrDefault();
-        return c ?? throw new ScenarioException($"no alive component of class {typeName}");
-    }
-
-    /// What X names: a path from a scene root ("Canvas/Pause/Resume"), TYPE.FIELD[.FIELD...], or a bare TYPE.
-    public object? Resolve(string reference)
-    {
-        reference = Unquote(reference);
-        if (reference.Contains('/'))
-            return World.FindPath(reference) ?? throw new ScenarioException($"no object at path \"{reference}\"");
-        var parts = reference.Split('.');
-        // A bare name that is no component class may be a root object's name.
-        if (parts.Length == 1 && World.FindAllOfTypeName(parts[0], includeInactive: true).Count == 0 && World.FindPath(parts[0]) is { } root)
-            return root;
-        object? value;
-        int first = 1;
-        // A static field of the class reads also when no component of it is alive (between scenes).
-        if (parts.Length >= 2 && ComponentType(parts[0]) is { } type && StaticMember(type, parts[1]) is { } member)
-        {
-            value = member.GetValue(null);
-            first = 2;
-        }
-        else value = FindComponent(parts[0]);
-        for (int i = first; i < parts.Length; i++)
-        {
-            if (value == null) throw new ScenarioException($"{string.Join('.', parts[..i])} is null");
-            value = ReadMember(value, parts[i]);
-        }
-        return value;
-    }
-
-    static readonly Lazy<Dictionary<string, Type>> componentTypes = new(() => AppDomain.CurrentDomain.GetAssemblies()
-        .SelectMany(a => { try { return a.GetTypes(); } catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>().ToArray(); } })
-        .Where(t => typeof(Component).IsAssignableFrom(t))
-        .GroupBy(t => t.Name).ToDictionary(g => g.Key, g => g.First()));
-
-    static Type? ComponentType(string name) => componentTypes.Value.TryGetValue(name, out var t) ? t : null;
-
-    sealed class StaticAccess(FieldInfo? f, PropertyInfo? p)
-    {
-        public object? GetValue(object? _) => f != null ? f.GetValue(null) : p!.GetValue(null);
-    }
-
-    static StaticAccess? StaticMember(Type t, string name)
-    {
-        const BindingFlags F = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
-        if (t.GetField(name, F) is { } f) return new StaticAccess(f, null);
-        if (t.GetProperty(name, F) is { } p && p.GetIndexParameters().Length == 0) return new StaticAccess(null, p);
-        return null;
-    }
-
-    static object? ReadMember(object target, string name)
-    {
-        // A number picks an element of an array or list: Gamemanager_open.grounds.1
-        if (target is System.Collections.IList list && int.TryParse(name, System.Globalization.NumberStyles.None, CultureInfo.InvariantCulture, out int index))
-            return index < list.Count ? list[index] : throw new ScenarioException($"there is no element {index} (of {list.Count})");
-        var t = target.GetType();
-        const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
-        if (t.GetField(name, F) is { } f) return f.GetValue(target);
-        if (t.GetProperty(name, F) is { } p && p.GetIndexParameters().Length == 0) return p.GetValue(target);
-        throw new ScenarioException($"{t.Name} has no field \"{name}\"");
-    }
-
-    /// The scene object that X names (a component or widget names its object).
-    public SceneObject ResolveObject(string reference)
-    {
-        var v = Resolve(reference);
-        return v switch
-        {
-            SceneObject o => o,
-            Component c => c.Owner,
-            Transform t => t.Owner,
-            null => throw new ScenarioException($"{reference} is null"),
-            _ => throw new ScenarioException($"{reference} is a {v.GetType().Name}, not an object"),
-        };
-    }
+    public Component FindComponent(string typeName) => References.FindComponent(typeName);
+    public object? Resolve(string reference) => References.Resolve(reference);
+    public SceneObject ResolveObject(string reference) => References.ResolveObject(reference);
 
     void SetMember(string reference, string rawValue)
     {
@@ -339,34 +187,10 @@ public sealed partial class ScenarioRunner
         throw last ?? new ScenarioException($"arguments do not fit {name}");
     }
 
-    object? Convert(string raw, Type type)
-    {
-        if (type == typeof(string)) return Unquote(raw);
-        if (type == typeof(int)) return ParseInt(raw);
-        if (type == typeof(float)) return ParseFloat(raw);
-        if (type == typeof(double)) return (double)ParseFloat(raw);
-        if (type == typeof(bool)) return ParseBool(raw);
-        if (typeof(SceneObject).IsAssignableFrom(type)) return ResolveObject(raw);
-        if (typeof(Component).IsAssignableFrom(type))
-        {
-            var v = Resolve(raw);
-            if (v is SceneObject so) v = so.Components.FirstOrDefault(type.IsInstanceOfType);
-            if (v != null && type.IsInstanceOfType(v)) return v;
-        }
-        throw new ScenarioException($"\"{raw}\" is not a {type.Name}");
-    }
-
-    static int ParseInt(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)
-        ? v : throw new ScenarioException($"\"{s}\" is not a whole number");
-    static float ParseFloat(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
-        ? v : throw new ScenarioException($"\"{s}\" is not a number");
-    static bool ParseBool(string s) => s switch
-    {
-        "true" or "True" => true,
-        "false" or "False" => false,
-        _ => throw new ScenarioException($"\"{s}\" is not true or false"),
-    };
-    public static string Unquote(string s) => s.Length >= 2 && s[0] == '"' && s[^1] == '"' ? s[1..^1] : s;
+    object? Convert(string raw, Type type) => References.Convert(raw, type);
+    static int ParseInt(string s) => ScenarioReferences.ParseInt(s);
+    static float ParseFloat(string s) => ScenarioReferences.ParseFloat(s);
+    public static string Unquote(string s) => ScenarioScript.Unquote(s);
 
     // --- actions ---------------------------------------------------------------------------------
 

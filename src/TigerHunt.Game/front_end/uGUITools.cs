@@ -1,0 +1,6 @@
+using TigerHunt.Engine.Core;
+
+namespace TigerHunt.Game.FrontEnd;
+
+/// A marker component without behaviour.
+public sealed class uGUITools : Component { }
