@@ -125,6 +125,11 @@ public sealed class ServiceOverlay : IDisposable
         };
         float cx = screenWidth / 2f;
         TextCentered(title, cx, 24 * dp, 40 * dp, Color.White);
+        // The creative: a card in the format's colour, with who served it and what it earned.
+        var card = new Rectangle(cx - screenWidth * 0.28f, screenHeight * 0.27f, screenWidth * 0.56f, screenHeight * 0.28f);
+        Raylib.DrawRectangleRounded(card, 0.18f, 12, new Color(accent.R / 3, accent.G / 3, accent.B / 3, 255));
+        Raylib.DrawRectangleRoundedLinesEx(card, 0.18f, 12, MathF.Max(1, 3 * dp), accent);
+        TextCentered("AD", card.X + 34 * dp, card.Y + 14 * dp, 20 * dp, accent);
         TextCentered($"from {ad.Info.NetworkName}", cx, screenHeight * 0.42f, 26 * dp, Color.LightGray);
         TextCentered($"impression revenue ${ad.Info.Revenue.ToString("0.000000", CultureInfo.InvariantCulture)}",
             cx, screenHeight * 0.42f + 40 * dp, 18 * dp, Color.Gray);
@@ -135,6 +140,14 @@ public sealed class ServiceOverlay : IDisposable
             ? (ad.RewardGranted || canClose ? "Reward earned" : $"Reward in {left} s")
             : (canClose ? "" : $"Close in {left}");
         if (status.Length > 0) TextCentered(status, cx, screenHeight * 0.62f, 34 * dp, Color.White);
+        if (!canClose && ad.CloseAfter > 0)
+        {
+            // How much of the ad has played.
+            var bar = new Rectangle(cx - screenWidth * 0.2f, screenHeight * 0.62f + 52 * dp, screenWidth * 0.4f, 10 * dp);
+            Raylib.DrawRectangleRounded(bar, 1f, 8, new Color(255, 255, 255, 40));
+            float played = 1f - ad.SecondsLeft(now) / ad.CloseAfter;
+            Raylib.DrawRectangleRounded(bar with { Width = MathF.Max(bar.Height, bar.Width * played) }, 1f, 8, accent);
+        }
 
         bool clicked = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var mouse = Raylib.GetMousePosition();

@@ -37,7 +37,7 @@ public sealed class AnimationSystem : EngineSystem
         for (int i = 0; i < animators.Count; i++)
         {
             var a = animators[i];
-            if (a.started && a.IsActiveAndEnabled) Guard(a, static a => a.Tick());
+            if (a.HasStarted && a.IsActiveAndEnabled) Guard(a, static a => a.Tick());
         }
         for (int i = 0; i < clips.Count; i++)
         {
@@ -47,7 +47,7 @@ public sealed class AnimationSystem : EngineSystem
         for (int i = 0; i < poses.Count; i++)
         {
             var p = poses[i];
-            if (p.started && p.IsActiveAndEnabled) Guard(p, static p => p.Tick());
+            if (p.HasStarted && p.IsActiveAndEnabled) Guard(p, static p => p.Tick());
         }
         if (dirty)
         {

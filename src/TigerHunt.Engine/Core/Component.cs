@@ -3,7 +3,19 @@ using TigerHunt.Engine.Timing;
 
 namespace TigerHunt.Engine.Core;
 
-/// Behaviour attached to a scene object. The world calls the handlers; all of them are optional.
+/// Behaviour attached to a scene object. The world calls the handlers; all of them are optional. Their
+/// order in a component's life:
+/// 1. OnCreated, once, when its object is first active in a loaded scene. The components of a scene
+///    being loaded all get OnCreated, then all OnEnabled, then all OnStarted, each in creation order.
+/// 2. OnEnabled, each time it becomes enabled on an active object.
+/// 3. OnStarted, once, before its first frame handler: at once for a scene being loaded, else at the
+///    start of the next frame (or after the frame's fixed steps).
+/// 4. Every frame while it is enabled on an active object: OnPhysicsStep in each fixed step, OnFrame,
+///    OnLateFrame, in the frame's phases written on World.Step.
+/// 5. OnDisabled, each time it is switched off, its object or a parent is, or before its destruction.
+/// 6. OnDestroyed, once, at the end of the frame it was destroyed in, or when its scene unloads or the
+///    world ends. A destroyed component is not Alive from the moment Destroy is called.
+/// Where it is in that life is one state (`ComponentState`); beside it stands its own `Enabled` switch.
 public abstract class Component : EngineObject
 {
     public SceneObject Owner { get; internal set; } = null!;
@@ -11,8 +23,15 @@ public abstract class Component : EngineObject
     public World World => Owner.World;
 
     internal long seq;
-    internal bool created, started, enabledState, startQueued;
+    internal ComponentState life;
     bool enabled = true;
+
+    /// OnCreated ran and OnDestroyed has not.
+    internal bool IsCreated => life is ComponentState.Created or ComponentState.Enabled or ComponentState.Started or ComponentState.Disabled;
+    /// OnEnabled ran and OnDisabled has not since.
+    internal bool IsEnabledState => life is ComponentState.Enabled or ComponentState.Started;
+    /// OnStarted ran and OnDestroyed has not.
+    internal bool HasStarted => life is ComponentState.Started or ComponentState.Disabled;
 
     /// Switching a component off stops its per-frame handlers; its routines and delayed calls go on.
     public bool Enabled
@@ -22,12 +41,12 @@ public abstract class Component : EngineObject
         {
             if (enabled == value) return;
             enabled = value;
-            if (destroyed || !created) return;
+            if (destroyed || !IsCreated) return;
             World.OnComponentEnabledChanged(this);
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && !destroyed && created && Owner.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && !destroyed && IsCreated && Owner.ActiveInHierarchy;
 
     protected virtual void OnCreated() { }
     protected virtual void OnEnabled() { }
@@ -90,3 +109,8 @@ public abstract class Component : EngineObject
 
     public override string ToString() => $"{Owner?.Name} ({GetType().Name})";
 }
+
+/// Where a component is in its life (see Component): New, then Created (OnCreated ran), Enabled (OnEnabled
+/// ran, OnStarted not yet), Started; Disabled after a start when switched off (back to Started when switched
+/// on; switched off before its start it goes back to Created); Ended once OnDestroyed ran.
+internal enum ComponentState : byte { New, Created, Enabled, Started, Disabled, Ended }

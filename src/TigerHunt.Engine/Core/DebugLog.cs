@@ -23,6 +23,9 @@ public sealed class DebugLog
     public long Dropped { get { lock (gate) return dropped; } }
     long dropped;
 
+    /// The kept lines and how many were dropped before the first of them, read together.
+    public (IReadOnlyList<string> Lines, long Dropped) Snapshot() { lock (gate) return (lines.ToArray(), dropped); }
+
     public void Info(string line)
     {
         lock (gate) Keep(line);

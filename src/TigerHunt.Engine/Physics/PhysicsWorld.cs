@@ -524,7 +524,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         for (int i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
-            if (!comp.started || !comp.IsActiveAndEnabled) continue;
+            if (!comp.HasStarted || !comp.IsActiveAndEnabled) continue;
             try
             {
                 switch (kind)

@@ -14,13 +14,19 @@ namespace TigerHunt.Engine.Hosting;
 public sealed class ScenarioRunner
 {
     const float Tolerance = 1e-4f;
+    /// The longest `wait` and the most `frames` one step may take: an hour of game, more is a slip of the
+    /// keyboard that would hang the run.
+    public const float MaxWaitSeconds = 3600f;
+    public const int MaxFrames = 216_000;
+    /// How much of a scenario line and of a message a failure prints.
+    const int MaxLineShown = 200, MaxMessageShown = 600;
     static readonly string[] builtIn =
     {
         "load", "wait", "frames", "seed", "key", "call", "set", "click", "move", "expect",
     };
 
     readonly TextWriter output;
-    int logMark;
+    long logMark; // lines of the debug log looked at, counted from its first line ever (dropped ones too)
 
     public ScenarioRunner(World world, TextWriter output)
     {
@@ -72,7 +78,7 @@ public sealed class ScenarioRunner
                 }
             }
         }
-        foreach (var err in World.Log.Errors) output.WriteLine($"{name}: logged error: {FirstLine(err)}");
+        foreach (var err in World.Log.Errors) output.WriteLine($"{MessageText.Shown(name)}: logged error: {MessageText.Shown(FirstLine(err), MaxMessageShown)}");
         output.WriteLine($"{Passed} passed, {Failed} failed");
     }
 
@@ -81,7 +87,7 @@ public sealed class ScenarioRunner
     void Error(int no, string text, string message)
     {
         Failed++;
-        output.WriteLine($"line {no}: {text}: {message}");
+        output.WriteLine($"line {no}: {Shown(text, message)}");
     }
 
     /// Records one check of a step.
@@ -91,9 +97,14 @@ public sealed class ScenarioRunner
         else
         {
             Failed++;
-            output.WriteLine($"line {LineNumber}: {Line}: FAILED: {whatFailed}");
+            output.WriteLine($"line {LineNumber}: {Shown(Line, "FAILED: " + whatFailed)}");
         }
     }
+
+    /// A line and what went wrong with it as printed: both are outside text (the file's, the game's values),
+    /// so control characters are escaped and each is cut to a length a reader takes in.
+    static string Shown(string line, string message) =>
+        $"{MessageText.Shown(line, MaxLineShown)}: {MessageText.Shown(message, MaxMessageShown)}";
 
     bool IsKnown(List<string> w) =>
         World.ScenarioSteps.TryFind(w, out _, out _) || (w[0] == "expect" ? w.Count >= 2 : builtIn.Contains(w[0]));
@@ -104,8 +115,8 @@ public sealed class ScenarioRunner
         switch (w[0])
         {
             case "load": Need(w, 2); LoadScene(w[1]); break;
-            case "wait": Need(w, 2); World.RunFor(ParseFloat(w[1])); break;
-            case "frames": Need(w, 2); { int n = ParseInt(w[1]); for (int i = 0; i < n; i++) World.Step(); } break;
+            case "wait": Need(w, 2); World.RunFor(Bounded(ParseFloat(w[1]), MaxWaitSeconds, "wait takes 0 to {0} seconds")); break;
+            case "frames": Need(w, 2); { int n = (int)Bounded(ParseInt(w[1]), MaxFrames, "frames takes 0 to {0} frames"); for (int i = 0; i < n; i++) World.Step(); } break;
             case "seed": Need(w, 2); World.Random.Reseed(ParseInt(w[1])); break;
             case "key": Need(w, 4); WriteKey(w[1], w[2], w[3]); break;
             case "call": Need(w, 2, int.MaxValue); CallMethod(w[1], w.Skip(2).ToList()); break;
@@ -116,6 +127,9 @@ public sealed class ScenarioRunner
             default: throw new ScenarioException($"unknown step \"{w[0]}\"");
         }
     }
+
+    static float Bounded(float value, float max, string rule) =>
+        value >= 0 && value <= max ? value : throw new ScenarioException(string.Format(CultureInfo.InvariantCulture, rule, max));
 
     static void Need(List<string> w, int count, int max = -1)
     {
@@ -245,11 +259,13 @@ public sealed class ScenarioRunner
                 {
                     if (w.Count != 3) throw new ScenarioException("expect log \"TEXT\"");
                     var text = Unquote(w[2]);
-                    var lines = World.Log.Lines;
+                    // The log keeps only its latest lines; the mark counts from its first line ever, so that
+                    // lines dropped from the front do not shift it.
+                    var (lines, dropped) = World.Log.Snapshot();
                     int found = -1;
-                    for (int i = logMark; i < lines.Count; i++) if (lines[i].Contains(text, StringComparison.Ordinal)) { found = i; break; }
+                    for (int i = (int)Math.Max(0, logMark - dropped); i < lines.Count; i++) if (lines[i].Contains(text, StringComparison.Ordinal)) { found = i; break; }
                     Check(found >= 0, $"no log line with \"{text}\" since the last expect log; last: \"{(lines.Count > 0 ? lines[^1] : "")}\"");
-                    if (found >= 0) logMark = found + 1;
+                    if (found >= 0) logMark = dropped + found + 1;
                     return;
                 }
             case "count":
@@ -307,7 +323,15 @@ public sealed class ScenarioRunner
             Vector3 v => expected == Fmt(v),
             _ => actual.ToString() == Unquote(expected),
         };
-        Check(ok, $"{reference} is {Show(actual)}");
+        Check(ok, $"{reference} is {(actual is string secret && HoldsSecret(reference) ? MessageText.Masked(secret) : Show(actual))}");
+    }
+
+    /// A field whose name says it holds a key or a secret (the ad SDK's key) is never printed in full.
+    static bool HoldsSecret(string reference)
+    {
+        var member = reference[(reference.LastIndexOf('.') + 1)..];
+        return member.Contains("SdkKey", StringComparison.OrdinalIgnoreCase) || member.Contains("ApiKey", StringComparison.OrdinalIgnoreCase)
+            || member.Contains("Secret", StringComparison.OrdinalIgnoreCase);
     }
 
     static string Show(object? v) => v switch

@@ -69,7 +69,7 @@ public static class LevelContent
             var at = LevelTerrain.In(n, MathF.Cos(a) * r * 1.4f, MathF.Sin(a) * r);
             var (o, model) = Animal(b, animals, kind, kind + "_" + i, at, coats, controller, tag: Tags.random);
             o.Transform.EulerAngles = new Vector3(0, 180f + i * 40f, 0);
-            var slider = HealthBar(b, o, model.Top + 0.5f);
+            var slider = AnimalParts.HealthBar(b, o, model.Top + 0.5f);
             var blood = o.GetChild(0);
             o.Add<MapIcon>();
             var v = Values[n];
@@ -104,13 +104,7 @@ public static class LevelContent
     {
         var o = b.Object(name, parent, tag: tag);
         o.Transform.Position = at;
-        var blood = b.Object("Blood", o, active: false);
-        blood.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
-        blood.Add<ParticleEffect>(p =>
-        {
-            p.Loop = true; p.Duration = 0.6f; p.Count = 30; p.Lifetime = 0.9f; p.Speed = 3.2f; p.Gravity = 7f; p.Spread = 70f; p.EmitRadius = 0.3f;
-            p.Size = 0.16f; p.EndSize = 0.5f; p.Color = Color.FromHex(0xB3100C); p.EndColor = Color.FromHex(0x5A0404).WithAlpha(0f);
-        });
+        AnimalParts.Blood(b, o, 0.8f);
         var model = AnimalModels.Build(b, kind, o, coats);
         var animator = o.Add<Animator>(a => a.Controller = controller);
         AnimalModels.AddPoseDriver(o, model, animator);
@@ -118,21 +112,6 @@ public static class LevelContent
         o.Add<BoxCollider>(c => { c.Size = new Vector3(1.2f, model.Top, 2.2f); c.Center = new Vector3(0, model.Top / 2f, 0); c.IsTrigger = true; });
         o.Add<AudioSource>(a => { a.Clip = ClipSynth.Cry("Level " + kind, kind is Kind.Pig ? 1.3f : kind is Kind.Sheep ? 1.5f : 0.9f); a.Volume = 0.7f; });
         return (o, model);
-    }
-
-    static Slider HealthBar(SceneBuilder b, SceneObject animal, float height)
-    {
-        var holder = b.Object("HealthBar", animal);
-        holder.Add<Canvas>(c => { c.WorldSpace = true; c.WorldSize = new Vector2(140f, 18f); });
-        holder.Add<UiRect>();
-        holder.Transform.LocalPosition = new Vector3(0, height, 0);
-        var bar = b.Object("Health", holder);
-        bar.Add<UiRect>(r => r.Stretch());
-        return bar.Add<Slider>(s =>
-        {
-            s.MinValue = 0f; s.MaxValue = 100f; s.Interactable = false; s.ShowHandle = false;
-            s.FillColor = UiColor.FromBytes(0x5C, 0xD6, 0x3A); s.TrackColor = new UiColor(0.05f, 0.05f, 0.05f, 0.75f);
-        });
     }
 
     // --- checkpoints -----------------------------------------------------------------------------------

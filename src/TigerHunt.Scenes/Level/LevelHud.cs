@@ -91,8 +91,10 @@ public static class LevelHud
     {
         ui.RoundButton("Pause", hud, UiIcon.Pause, TopRight, new Vector2(-80, -80), 108, UiKit.Orange, gm.Pause);
         ui.RoundButton("Camera", hud, UiIcon.Arrow, TopRight, new Vector2(-205, -80), 96, UiKit.Blue, gm.CamereaSwitching, caption: "View");
-        var skin = ui.RoundButton("SkinToggle", hud, UiIcon.Star, TopRight, new Vector2(-325, -80), 96, UiKit.Purple,
-            () => AdCalls.RewardedOffer(gm.mediation, gm.Tiger_Textures), caption: "Skin");
+        // The skin toggle is a rewarded video: the other skin comes with the reward.
+        var skin = ui.RoundButton("SkinToggle", hud, UiIcon.Star, TopRight, new Vector2(-325, -80), 96, UiKit.Purple, null, caption: "Skin");
+        var skinOffer = skin.Owner.Add<RewardedVideoAdz>(r => r.RewardType = RewardedVideoAdz.Textures);
+        skin.Click.Bind(skinOffer.ShowRewarded);
         gm.button_image = skin.Owner.GetChild(0).Get<Image>()!;
         ui.RoundButton("Accessories", hud, UiIcon.Gear, TopRight, new Vector2(-445, -80), 96, UiKit.Green, gm.CutomizationScene, caption: "Style");
         gm.EnvironmentButtons = new[]

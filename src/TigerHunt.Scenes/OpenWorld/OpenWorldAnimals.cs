@@ -64,14 +64,7 @@ public static class OpenWorldAnimals
         o.Transform.Position = at;
         o.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
 
-        var blood = b.Object("Blood", o, active: false);
-        blood.Transform.LocalPosition = new Vector3(0, 1f, 0);
-        blood.Add<ParticleEffect>(p =>
-        {
-            // Bleeds on while the body lies there.
-            p.Loop = true; p.Duration = 0.6f; p.Count = 30; p.Lifetime = 0.9f; p.Speed = 3.2f; p.Gravity = 7f; p.Spread = 70f; p.EmitRadius = 0.3f;
-            p.Size = 0.16f; p.EndSize = 0.5f; p.Color = Color.FromHex(0xB3100C); p.EndColor = Color.FromHex(0x5A0404).WithAlpha(0f);
-        });
+        var blood = AnimalParts.Blood(b, o);
         var model = AnimalModels.Build(b, kind, o, coats);
         SceneObject? breath = null;
         if (kind == Kind.Dinosaur)
@@ -85,7 +78,7 @@ public static class OpenWorldAnimals
                 p.Size = 0.3f; p.EndSize = 3.2f; p.Color = Color.FromHex(0xFFD23A); p.EndColor = Color.FromHex(0xD8280A).WithAlpha(0f);
             });
         }
-        var slider = HealthBar(b, o, model.Top + BarLift);
+        var slider = AnimalParts.HealthBar(b, o, model.Top + BarLift);
 
         if (!controllers.TryGetValue(kind, out var controller))
             controllers[kind] = controller = AnimalModels.Controller(kind.ToString(), IsWanderer(kind));
@@ -213,21 +206,4 @@ public static class OpenWorldAnimals
         Kind.Goat => 1.6f, Kind.Deer => 1.4f, Kind.Zebra => 1.2f, Kind.Horse => 1.0f, Kind.Cow => 0.8f,
         Kind.Tiger => 0.7f, Kind.Gorilla => 0.6f, _ => 0.45f,
     };
-
-    /// A small bar floating over the animal: a world-space canvas holding a slider of 0..100.
-    static Slider HealthBar(SceneBuilder b, SceneObject animal, float height)
-    {
-        var holder = b.Object("HealthBar", animal);
-        holder.Add<Canvas>(c => { c.WorldSpace = true; c.WorldSize = new Vector2(140f, 18f); });
-        holder.Add<UiRect>();
-        // A rectangle's anchored position is its local position: place the bar after adding it.
-        holder.Transform.LocalPosition = new Vector3(0, height, 0);
-        var bar = b.Object("Health", holder);
-        bar.Add<UiRect>(r => r.Stretch());
-        return bar.Add<Slider>(s =>
-        {
-            s.MinValue = 0f; s.MaxValue = 100f; s.Interactable = false; s.ShowHandle = false;
-            s.FillColor = UiColor.FromBytes(0x5C, 0xD6, 0x3A); s.TrackColor = new UiColor(0.05f, 0.05f, 0.05f, 0.75f);
-        });
-    }
 }

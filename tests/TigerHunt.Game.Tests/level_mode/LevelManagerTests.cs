@@ -237,3 +237,46 @@ public class LevelManagerTests
         Assert.Equal(coins + zebra.killReward, t.World.Store.GetInt(Keys.Coins));
     }
 }
+
+/// Every level can be won in play: each of its predators, reached on foot from the spawn point, falls
+/// to the attack key, and the last one opens the win panel.
+[Collection("Game")]
+public class LevelPlayabilityTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void Each_level_is_won_by_walking_to_its_predators_and_biting(int n)
+    {
+        using var t = new LevelTest(n, beforeLoad: w => w.Store.SetInt(Keys.InGameRate, 1));
+        t.Play();
+        var gm = t.Gm;
+        var input = t.World.Input.Simulate;
+        foreach (var predator in gm.FamilyAttacker.ToList())
+        {
+            // Run toward it with the movement keys, turning the camera's way first, until it is in reach.
+            for (int i = 0; i < 600 && predator.dis > 2.5f; i++)
+            {
+                var to = predator.Transform.Position - t.Player.Transform.Position;
+                var cam = t.World.FindWithTag(Tags.MainCamera)!.Get<Engine.Kits.FollowCamera>()!;
+                cam.yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+                input.HoldKey(Engine.Input.Key.W, 0.1f);
+                t.Step();
+            }
+            Assert.True(predator.dis <= predator.damageRange, $"{predator.Owner.Name} of level {n} was not reached");
+            input.PressKey(Engine.Input.Key.F);
+            t.Step(2);
+            Assert.True(predator.deathBegun, $"{predator.Owner.Name} of level {n} did not fall to the bite");
+            t.RunFor(2.7f);
+        }
+        t.RunFor(2.6f);
+        Assert.True(gm._win.ActiveSelf);
+        Assert.False(gm._failed.ActiveSelf);
+    }
+}
