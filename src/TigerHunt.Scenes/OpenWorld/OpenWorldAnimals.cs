@@ -187,7 +187,7 @@ public static class OpenWorldAnimals
             o.Transform.Position = at;
             o.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
             var model = AnimalModels.Build(b, Kind.Horse, o, coats);
-            var slider = HealthBar(b, o, model.Top + BarLift);
+            var slider = AnimalParts.HealthBar(b, o, model.Top + BarLift);
             var animator = o.Add<Animator>(a => a.Controller = controller);
             AnimalModels.AddPoseDriver(o, model, animator);
             AddFootprint(o, Kind.Horse);

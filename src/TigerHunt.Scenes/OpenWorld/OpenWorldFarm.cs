@@ -68,13 +68,7 @@ public static class OpenWorldFarm
         var o = b.Object(name, root);
         o.Transform.Position = OpenWorldTerrain.OnGround(Centre.X + dx, Centre.Y + dz);
         o.Transform.EulerAngles = new Vector3(0, yaw, 0);
-        var blood = b.Object("Blood", o, active: false);
-        blood.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
-        blood.Add<ParticleEffect>(p =>
-        {
-            p.Loop = true; p.Duration = 0.6f; p.Count = 24; p.Lifetime = 0.9f; p.Speed = 3f; p.Gravity = 7f; p.Spread = 70f; p.EmitRadius = 0.3f;
-            p.Size = 0.16f; p.EndSize = 0.45f; p.Color = Color.FromHex(0xB3100C); p.EndColor = Color.FromHex(0x5A0404).WithAlpha(0f);
-        });
+        var blood = AnimalParts.Blood(b, o, 0.9f);
         var model = AnimalModels.Build(b, kind, o, coats);
         var animator = o.Add<Animator>(a => a.Controller = controller);
         AnimalModels.AddPoseDriver(o, model, animator);
@@ -97,10 +91,20 @@ public static class OpenWorldFarm
         barn.Add<MeshRenderer>(r => { r.Mesh = Mesh.Box(new Vector3(9f, 5f, 7f)); r.SharedMaterial = wall; });
         barn.Transform.Position = new Vector3(bx, ground + 2.5f, bz);
         barn.Add<BoxCollider>(c => c.Size = new Vector3(9f, 5f, 7f));
-        var top = b.Object("Roof", barn);
-        top.Transform.LocalPosition = new Vector3(0, 3.4f, 0);
-        top.Transform.LocalEulerAngles = new Vector3(0, 0, 45f);
-        top.Add<MeshRenderer>(r => { r.Mesh = Mesh.Box(new Vector3(4.4f, 4.4f, 7.6f)); r.SharedMaterial = roof; });
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var slab = b.Object(side < 0 ? "RoofLeft" : "RoofRight", barn);
+            slab.Transform.LocalPosition = new Vector3(side * 2.45f, 4.05f, 0);
+            slab.Transform.LocalEulerAngles = new Vector3(0, 0, -side * 32f);
+            slab.Add<MeshRenderer>(r => { r.Mesh = Mesh.Box(new Vector3(5.9f, 0.35f, 7.8f)); r.SharedMaterial = roof; });
+        }
+        var gable = new Material("Barn gable", Color.FromHex(0xE9E2D0));
+        foreach (float end in new[] { -1f, 1f })
+        {
+            var trim = b.Object("Door", barn);
+            trim.Transform.LocalPosition = new Vector3(0, -0.9f, end * 3.52f);
+            trim.Add<MeshRenderer>(r => { r.Mesh = Mesh.Box(new Vector3(3.2f, 3.2f, 0.08f)); r.SharedMaterial = gable; });
+        }
 
         // Posts every 4 units round the field, two rails between them; the gate's side (toward the valley's
         // middle, -x) is left open. Merged into one mesh: a fence is many small parts.
