@@ -1,4 +1,3 @@
-using TigerHunt.Desktop;
 using TigerHunt.Engine.Hosting;
 using TigerHunt.Game.FrontEnd;
 using TigerHunt.Game.Shared;
@@ -22,27 +21,20 @@ public static class MenuBench
         BenchRegistry.Measure("menu headless", warmup: 200, frames: 1000, headless.Step);
         headless.Dispose();
 
-        if (!DesktopSession.HasDisplay)
-        {
-            Console.WriteLine("menu window: skipped, no display (run under xvfb-run -s \"-screen 0 1920x1080x24\")");
-            return;
-        }
         var w = new World();
         GameScenes.Register(w);
         w.Store.SetInt(Keys.toturial, 1);
-        using var session = DesktopSession.Open(w, new DesktopOptions { StartScene = SceneNames.Main_Menu, TargetFps = 0, Sound = false });
-        if (session == null) return;
-        session.RunFrame();
-        BenchRegistry.Measure("menu window, main panel (1280x720)", warmup: 60, frames: 200, () => session.RunFrame());
-        Console.WriteLine($"menu window, main panel: {session.Stats.Triangles} triangles in {session.Stats.DrawCalls} draw calls per frame");
-        main_manager.instance!.Btn_Play();
-        BenchRegistry.Measure("menu window, animal shop (1280x720)", warmup: 60, frames: 200, () => session.RunFrame());
-        main_manager.instance!.Btn_CharacterCustomization();
-        main_manager.instance!.CharacterCustomizationCameraPosition();
-        BenchRegistry.Measure("menu window, accessory shop (1280x720)", warmup: 60, frames: 200, () => session.RunFrame());
-        w.Scenes.Load(SceneNames.CharacterCustomization);
-        session.RunFrame();
-        BenchRegistry.Measure("accessory scene window (1280x720)", warmup: 60, frames: 200, () => session.RunFrame());
-        Console.WriteLine($"accessory scene window: {session.Stats.Triangles} triangles in {session.Stats.DrawCalls} draw calls per frame");
+        using var bench = WindowBench.Open("menu window (1280x720)", w);
+        if (bench == null) return;
+        bench.Load(SceneNames.Main_Menu);
+        bench.Measure("main panel");
+        bench.Measure("animal shop", _ => main_manager.instance!.Btn_Play());
+        bench.Measure("accessory shop", _ =>
+        {
+            main_manager.instance!.Btn_CharacterCustomization();
+            main_manager.instance!.CharacterCustomizationCameraPosition();
+        });
+        bench.Load(SceneNames.CharacterCustomization);
+        bench.Measure("accessory scene");
     }
 }

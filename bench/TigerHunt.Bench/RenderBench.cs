@@ -1,4 +1,3 @@
-using TigerHunt.Desktop;
 using TigerHunt.Desktop.Tests;
 using TigerHunt.Engine.Hosting;
 
@@ -12,17 +11,8 @@ public static class RenderBench
     [Bench("render")]
     public static void Render()
     {
-        if (!DesktopSession.HasDisplay)
-        {
-            Console.WriteLine("render: skipped, no display (run under xvfb-run -s \"-screen 0 1920x1080x24\")");
-            return;
-        }
         var world = new World();
         RenderTestScene.Register(world, models: 200, panels: 10);
-        using var session = DesktopSession.Open(world, new DesktopOptions { StartScene = RenderTestScene.Name, TargetFps = 0, Sound = false });
-        if (session == null) return;
-        BenchRegistry.Measure("render (200 models, 10 panels, 1280x720)", warmup: 100, frames: 200, () => session.RunFrame());
-        var s = session.Stats;
-        Console.WriteLine($"render: {s.Triangles} triangles in {s.DrawCalls} draw calls per frame");
+        WindowBench.Run("render (200 models, 10 panels, 1280x720)", world, RenderTestScene.Name, frames: 200);
     }
 }

@@ -19,22 +19,16 @@ public static class RunnerBench
         BenchRegistry.Measure("runner headless", warmup: 120, frames: 900, () => { Weave(world); world.Step(); });
         world.Dispose();
 
-        ResetStatics();
+        GameStatics.Reset();
         var w = new World();
         GameScenes.Register(w);
-        WindowBench.Run("runner window (1280x720)", w, SceneNames.Gameplay_Runner, Start);
+        WindowBench.Run("runner window (1280x720)", w, SceneNames.Gameplay_Runner, Start, Weave);
         w.Dispose();
-    }
-
-    static void ResetStatics()
-    {
-        TigerRunner.instance = null;
-        gameManager_Raccer.instance = null;
     }
 
     static World Load()
     {
-        ResetStatics();
+        GameStatics.Reset();
         var world = new World();
         GameScenes.Register(world);
         world.Scenes.LoadNow(SceneNames.Gameplay_Runner);

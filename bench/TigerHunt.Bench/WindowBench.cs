@@ -3,12 +3,24 @@ using TigerHunt.Engine.Hosting;
 
 namespace TigerHunt.Bench;
 
-/// Whole frames of a scene in a 1280x720 window against the empty frame (clear and present) of the same
+/// Whole frames of scenes in a 1280x720 window against the empty frame (clear and present) of the same
 /// window in the same run: software GL on these machines is noisy, so the ratio is the figure that holds.
-/// Every window benchmark goes through here: give it the world with its scenes registered and a scene name.
-public static class WindowBench
+/// Every window benchmark goes through here: open it on a world with its scenes registered (the empty frame
+/// is measured then), load a scene, measure a view; or Run for one scene.
+public sealed class WindowBench : IDisposable
 {
     public const string EmptyScene = "BenchEmpty";
+
+    readonly string label;
+    readonly BenchResult empty;
+
+    WindowBench(string label, World world, DesktopSession session, BenchResult empty)
+    {
+        this.label = label; World = world; Session = session; this.empty = empty;
+    }
+
+    public World World { get; }
+    public DesktopSession Session { get; }
 
     /// True when there is a display; otherwise prints how to get one and the caller skips its window part.
     public static bool Available(string label)
@@ -18,22 +30,47 @@ public static class WindowBench
         return false;
     }
 
-    /// Opens the window on an empty scene, measures it, loads `scene`, lets `prepare` set it up (after
-    /// one frame), then measures the scene and prints both, their ratio (median and p99), the triangles
-    /// and draw calls of the last frame and the bytes allocated per frame.
-    public static void Run(string label, World world, string scene, Action<World>? prepare = null, int frames = 300)
+    /// Opens the window on an empty scene and measures its frame; null (with the reason printed) when no
+    /// window can be opened.
+    public static WindowBench? Open(string label, World world, int frames = 300)
     {
-        if (!Available(label)) return;
+        if (!Available(label)) return null;
         if (world.Scenes.IndexOf(EmptyScene) < 0) world.Scenes.Add(EmptyScene, _ => { });
-        using var session = DesktopSession.Open(world, new DesktopOptions { StartScene = EmptyScene, TargetFps = 0, Sound = false });
-        if (session == null) return;
+        var session = DesktopSession.Open(world, new DesktopOptions { StartScene = EmptyScene, TargetFps = 0, Sound = false });
+        if (session == null) return null;
         var empty = BenchRegistry.Measure($"{label}: empty frame", 60, frames, () => session.RunFrame());
-        world.Scenes.LoadNow(scene);
-        session.RunFrame();
-        prepare?.Invoke(world);
-        var full = BenchRegistry.Measure($"{label}: {scene} frame", 60, frames, () => session.RunFrame());
-        var s = session.Stats;
-        Console.WriteLine(FormattableString.Invariant(
-            $"{label}: {scene} / empty frame: median {full.Median / empty.Median:F2}x, p99 {full.P99 / empty.P99:F2}x; {s.Triangles} triangles in {s.DrawCalls} draw calls"));
+        return new WindowBench(label, world, session, empty);
     }
+
+    /// Loads a scene at once and draws its first frame.
+    public void Load(string scene)
+    {
+        World.Scenes.LoadNow(scene);
+        Session.RunFrame();
+    }
+
+    /// Measures the current view (after `prepare`, if given; `everyFrame` runs before each frame, inside the
+    /// timing) and prints it, its ratio to the empty frame (median and p99), the triangles and draw calls of
+    /// the last frame and the bytes allocated per frame.
+    public BenchResult Measure(string view, Action<World>? prepare = null, Action<World>? everyFrame = null, int frames = 300)
+    {
+        prepare?.Invoke(World);
+        var w = World;
+        var full = BenchRegistry.Measure($"{label}: {view} frame", 60, frames, () => { everyFrame?.Invoke(w); Session.RunFrame(); });
+        var s = Session.Stats;
+        Console.WriteLine(FormattableString.Invariant(
+            $"{label}: {view} / empty frame: median {full.Median / empty.Median:F2}x, p99 {full.P99 / empty.P99:F2}x; {s.Triangles} triangles in {s.DrawCalls} draw calls"));
+        return full;
+    }
+
+    /// One scene: open, load, prepare, measure, close.
+    public static void Run(string label, World world, string scene, Action<World>? prepare = null, Action<World>? everyFrame = null, int frames = 300)
+    {
+        using var bench = Open(label, world, frames);
+        if (bench == null) return;
+        bench.Load(scene);
+        bench.Measure(scene, prepare, everyFrame, frames);
+    }
+
+    public void Dispose() => Session.Dispose();
 }

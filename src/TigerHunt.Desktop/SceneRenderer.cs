@@ -86,7 +86,7 @@ sealed unsafe class SceneRenderer : IDisposable
         // The sky's colour at the bottom of the screen is the clear colour; its gradient is drawn behind
         // the scene once the opaque surfaces are in, so that only the pixels they leave free pay for it.
         Raylib.ClearBackground(ToRaylib(rw.Sky.Horizon));
-        if (cam == null) Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(rw.Sky.Top), ToRaylib(rw.Sky.Horizon));
+        if (cam == null) DrawSkyBehind(rw.Sky);
         else
         {
             rw.CollectVisible(cam, width, height, visible);
@@ -142,7 +142,8 @@ sealed unsafe class SceneRenderer : IDisposable
 
     /// The sky's gradient, top of the screen to the bottom, as one screen-filling quad just in front of the
     /// far plane: the depth test keeps it behind everything already drawn, and software GL skips the
-    /// shading of the pixels it covers. The same colours per pixel as a gradient drawn first.
+    /// shading of the pixels it covers. The same colours per pixel as a gradient drawn first. Without a camera
+    /// it is simply the whole background.
     static void DrawSkyBehind(Sky sky)
     {
         Rlgl.DrawRenderBatchActive();

@@ -9,6 +9,20 @@ namespace TigerHunt.Scenes;
 /// The build list of the game, in build order.
 public static class GameScenes
 {
+    static readonly (string Name, Action<SceneBuilder> Build)[] BuildOrder =
+    [
+        (SceneNames.Startup, StartupScene.Build),
+        (SceneNames.Main_Menu, MainMenu.MainMenuScene.Build),
+        (SceneNames.Gameplay_Family, Level.LevelScene.Build),
+        (SceneNames.OpenWorldTiger, OpenWorld.OpenWorldScene.Build),
+        (SceneNames.Gameplay_Runner, Runner.RunnerScene.Build),
+        (SceneNames.CharacterCustomization, Customization.CustomizationScene.Build),
+    ];
+
+    /// The build list's names in build order, known before any world exists (the command line checks
+    /// --scene against them before it makes anything).
+    public static IReadOnlyList<string> Names { get; } = BuildOrder.Select(s => s.Name).ToArray();
+
     public static void Register(World world) => Register(world, keptServicesFirst: false);
 
     /// With `keptServicesFirst` (the executable), a scene loaded while no ad service exists (started with
@@ -23,11 +37,8 @@ public static class GameScenes
             if (b.World.FindFirst<Ads_Manager>(includeInactive: true) == null) StartupScene.KeptServices(b);
             build(b);
         };
-        world.Scenes.Add(SceneNames.Startup, StartupScene.Build);
-        world.Scenes.Add(SceneNames.Main_Menu, Later(MainMenu.MainMenuScene.Build));
-        world.Scenes.Add(SceneNames.Gameplay_Family, Later(Level.LevelScene.Build));
-        world.Scenes.Add(SceneNames.OpenWorldTiger, Later(OpenWorld.OpenWorldScene.Build));
-        world.Scenes.Add(SceneNames.Gameplay_Runner, Later(Runner.RunnerScene.Build));
-        world.Scenes.Add(SceneNames.CharacterCustomization, Later(Customization.CustomizationScene.Build));
+        // The start-up scene makes the ad service itself.
+        foreach (var (name, build) in BuildOrder)
+            world.Scenes.Add(name, name == SceneNames.Startup ? build : Later(build));
     }
 }

@@ -25,6 +25,11 @@ public static class Program
             Console.Error.WriteLine(scriptProblem);
             return 2;
         }
+        if (options.Scene != null && !GameScenes.Names.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"Unknown scene \"{Engine.Core.MessageText.Shown(options.Scene)}\". Scenes: {string.Join(", ", GameScenes.Names)}");
+            return 2;
+        }
         var world = CreateWorld(options);
         if (world.DataFolderInUse)
         {
@@ -33,11 +38,6 @@ public static class Program
             return 1;
         }
         using var gameLog = options.Headless ? null : GameLog.Attach(world, Console.Error);
-        if (options.Scene != null && world.Scenes.IndexOf(options.Scene) < 0)
-        {
-            Console.Error.WriteLine($"Unknown scene \"{options.Scene}\". Scenes: {string.Join(", ", world.Scenes.BuildList)}");
-            return 2;
-        }
         try
         {
             if (options.Headless)

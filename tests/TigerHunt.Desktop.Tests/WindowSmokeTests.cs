@@ -62,6 +62,29 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(blue < w / 2f, $"the -X marker (blue) is at x={blue}, not on the left");
     }
 
+    [Fact]
+    public void A_window_run_from_the_first_start_writes_the_SDK_key_nowhere()
+    {
+        DisplayGuard.RequireDisplay();
+        string exe = ExecutablePath();
+        string repo = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(exe)!, "..", "..", "..", "..", ".."));
+        string data = Path.Combine(temp, "data");
+        var (code, stdout, stderr) = RunExecutable(env => { },
+            "--script", Path.Combine(repo, "tests", "scenarios", "startup-first-start.scn"),
+            "--screenshot", Path.Combine(temp, "menu.png"), "--after", "0", "--data-dir", data);
+        output.WriteLine(stdout + stderr);
+        Assert.Equal(0, code);
+
+        using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Path.GetDirectoryName(exe)!, "assets", "settings.json")));
+        string key = settings.RootElement.GetProperty("adSdkKey").GetString()!;
+        Assert.True(key.Length > 20, "the settings hold no SDK key to look for");
+        var files = Directory.GetFiles(data, "*", SearchOption.AllDirectories);
+        Assert.Contains(files, f => Path.GetFileName(f) == "game.log");
+        Assert.Contains("call SetSdkKey (key given, not logged)", File.ReadAllText(Path.Combine(data, "ads.log")));
+        foreach (var f in files) Assert.False(File.ReadAllText(f).Contains(key, StringComparison.Ordinal), $"{Path.GetFileName(f)} holds the SDK key");
+        Assert.DoesNotContain(key, stdout + stderr);
+    }
+
     /// Starts the built executable (no shell) and waits for it.
     static (int Code, string Stdout, string Stderr) RunExecutable(Action<IDictionary<string, string?>> env, params string[] args)
     {

@@ -32,17 +32,17 @@ public sealed class UiPainter : IDisposable
         .Concat([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x20AC]).ToArray();
 
     /// A font made ready off the main thread: its glyphs, their rectangles in the atlas, and the atlas with
-    /// its mipmaps (a clear band and a white block below the glyphs, see Finish).
-    readonly record struct PreparedFont(IntPtr Glyphs, IntPtr Recs, Raylib_cs.Image Atlas, int GlyphRows);
+    /// its mipmaps.
+    readonly record struct PreparedFont(IntPtr Glyphs, IntPtr Recs, Raylib_cs.Image Atlas);
 
-    const int Padding = 4, Band = 32;
+    const int Padding = 4;
     static string? pendingPath;
     static Task<PreparedFont?>? pendingBold, pendingRegular;
 
     static string RegularPath(string boldPath) => boldPath.Replace("-Bold.ttf", ".ttf", StringComparison.Ordinal);
 
-    /// Starts making the fonts on worker threads (glyphs, atlas, mipmaps: the mipmaps alone took a quarter
-    /// of a second on the GPU side of software GL), so that the window opens meanwhile. Load finishes the
+    /// Starts making the fonts on worker threads (glyphs, atlas, mipmaps: made by the GL of a software
+    /// renderer, the mipmaps alone took a quarter of a second), so that the window opens meanwhile. Load finishes the
     /// work; calling it alone does all of it.
     public static void BeginLoad(string fontPath)
     {
@@ -57,8 +57,8 @@ public sealed class UiPainter : IDisposable
     public UiPainter(string fontPath)
     {
         if (pendingPath != fontPath || pendingBold == null || pendingRegular == null) BeginLoad(fontPath);
-        haveBold = Finish(pendingBold!.Result, out bold, shareWithShapes: true);
-        haveRegular = Finish(pendingRegular!.Result, out regular, shareWithShapes: !haveBold);
+        haveBold = Finish(pendingBold!.Result, out bold);
+        haveRegular = Finish(pendingRegular!.Result, out regular);
         pendingPath = null; pendingBold = pendingRegular = null;
         if (!haveBold && haveRegular) { bold = regular; haveBold = true; }
         if (!haveBold) Console.Error.WriteLine($"UI font \"{fontPath}\" could not be loaded; texts use the built-in font");
@@ -84,19 +84,13 @@ public sealed class UiPainter : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseFontSize, Padding, 0);
-        int rows = atlas.Height;
-        Raylib.ImageResizeCanvas(ref atlas, atlas.Width, rows + 2 * Band, 0, 0, Color.Blank);
-        Raylib.ImageDrawRectangle(ref atlas, 0, rows + Band, Band, Band, Color.White);
         Raylib.ImageMipmaps(ref atlas);
-        return new PreparedFont((IntPtr)glyphs, (IntPtr)recs, atlas, rows);
+        return new PreparedFont((IntPtr)glyphs, (IntPtr)recs, atlas);
     }
 
-    /// Uploads a prepared font's atlas (main thread, the window open). With `shareWithShapes` the white
-    /// block below its glyphs becomes the texture every shape is drawn with: panels, icons and texts then
-    /// share one texture, so that the batch is not cut into a new draw call at every change from shape to
-    /// text (under software GL each draw call costs, and a HUD alternates dozens of times). The clear band
-    /// between glyphs and block keeps the mipmaps of small text free of white.
-    static unsafe bool Finish(PreparedFont? prepared, out Font font, bool shareWithShapes)
+    /// Uploads a prepared font's atlas (main thread, the window open), for text drawn with trilinear
+    /// filtering.
+    static unsafe bool Finish(PreparedFont? prepared, out Font font)
     {
         font = default;
         if (prepared is not { } p) return false;
@@ -109,7 +103,6 @@ public sealed class UiPainter : IDisposable
         Raylib.UnloadImage(p.Atlas);
         if (!Raylib.IsFontValid(font)) return false;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        if (shareWithShapes) Raylib.SetShapesTexture(font.Texture, new Rectangle(Band / 2 - 1, p.GlyphRows + Band + Band / 2 - 1, 2, 2));
         return true;
     }
 

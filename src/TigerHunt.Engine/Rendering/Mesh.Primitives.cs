@@ -197,20 +197,100 @@ public sealed partial class Mesh
         return b.Build("Quad");
     }
 
+    /// Merged parts that spread wider than this are drawn in pieces of about this size (see Merge).
+    public const float MergePieceSize = 40f;
+
     /// One mesh from several, each moved by its transform: static props sharing a material cost one draw.
-    /// When some parts have simplified versions, the merged mesh gets one made of those.
+    /// When some parts have simplified versions, the merged mesh gets one made of those; and when the parts
+    /// spread wide (a valley's trees), it also comes in pieces of about MergePieceSize, so that culling
+    /// drops the pieces out of view and far pieces draw the simplified parts once their error shows less
+    /// than the renderer allows.
     public static Mesh Merge(string name, IEnumerable<(Mesh Mesh, Matrix4x4 Transform)> parts)
     {
         var list = parts as IReadOnlyCollection<(Mesh Mesh, Matrix4x4 Transform)> ?? parts.ToList();
-        var b = new MeshBuilder();
-        foreach (var (mesh, transform) in list) b.Append(mesh, transform);
-        var merged = b.Build(name);
+        var merged = MergeParts(name, list, simplified: false);
         if (list.Any(p => p.Mesh.Simplified != null))
         {
-            var s = new MeshBuilder();
-            foreach (var (mesh, transform) in list) s.Append(mesh.Simplified ?? mesh, transform);
-            merged.Simplified = s.Build(name + " (simplified)");
+            merged.Simplified = MergeParts(name + " (simplified)", list, simplified: true);
+            var size = merged.BoundsMax - merged.BoundsMin;
+            if (MathF.Max(size.X, size.Z) > MergePieceSize) merged.Pieces = MergePieces(name, list);
         }
         return merged;
+    }
+
+    static Mesh MergeParts(string name, IEnumerable<(Mesh Mesh, Matrix4x4 Transform)> parts, bool simplified)
+    {
+        var b = new MeshBuilder();
+        foreach (var (mesh, transform) in parts) b.Append(simplified ? mesh.Simplified ?? mesh : mesh, transform);
+        return b.Build(name);
+    }
+
+    /// The parts grouped by where their centres fall on a grid of MergePieceSize, each group a piece with
+    /// its full parts and, where it has any, its simplified parts; a group's error is its worst part's.
+    static MeshPiece[] MergePieces(string name, IReadOnlyCollection<(Mesh Mesh, Matrix4x4 Transform)> parts)
+    {
+        var groups = parts.GroupBy(p =>
+        {
+            var c = Vector3.Transform(p.Mesh.BoundsCenter, p.Transform);
+            return ((int)MathF.Floor(c.X / MergePieceSize), (int)MathF.Floor(c.Z / MergePieceSize));
+        });
+        var pieces = new List<MeshPiece>();
+        foreach (var g in groups)
+        {
+            var full = MergeParts($"{name} piece {g.Key}", g, simplified: false);
+            if (!g.Any(p => p.Mesh.Simplified != null)) { pieces.Add(new MeshPiece(new[] { full }, new[] { 0f })); continue; }
+            float error = g.Max(p => SimplifiedError(p.Mesh) * MeshRenderer.MaxScale(p.Transform));
+            pieces.Add(new MeshPiece(new[] { full, MergeParts($"{name} piece {g.Key} (simplified)", g, simplified: true) }, new[] { 0f, error }));
+        }
+        return pieces.ToArray();
+    }
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, object> simplifiedErrors = new();
+
+    /// How far apart a mesh and its simplified version lie at most, in the mesh's units: every vertex of
+    /// either measured to the nearest point of the other's surface. Worked out once per mesh.
+    internal static float SimplifiedError(Mesh mesh)
+    {
+        if (mesh.Simplified is not { } simple) return 0f;
+        if (simplifiedErrors.TryGetValue(mesh, out var known)) return (float)known;
+        float error = MathF.Max(FarthestVertex(mesh, simple), FarthestVertex(simple, mesh));
+        simplifiedErrors.AddOrUpdate(mesh, error);
+        return error;
+    }
+
+    static float FarthestVertex(Mesh from, Mesh to)
+    {
+        float worst = 0f;
+        var idx = to.Indices;
+        foreach (var v in from.Vertices)
+        {
+            float nearest = float.MaxValue;
+            for (int t = 0; t + 2 < idx.Count; t += 3)
+                nearest = MathF.Min(nearest, Vector3.DistanceSquared(v, ClosestOnTriangle(v, to.Vertices[idx[t]], to.Vertices[idx[t + 1]], to.Vertices[idx[t + 2]])));
+            if (nearest < float.MaxValue) worst = MathF.Max(worst, nearest);
+        }
+        return MathF.Sqrt(worst);
+    }
+
+    /// The point of triangle abc nearest to p (by the regions of the triangle's vertices, edges and face).
+    internal static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        Vector3 ab = b - a, ac = c - a, ap = p - a;
+        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
+        if (d1 <= 0f && d2 <= 0f) return a;
+        var bp = p - b;
+        float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
+        if (d3 >= 0f && d4 <= d3) return b;
+        float vc = d1 * d4 - d3 * d2;
+        if (vc <= 0f && d1 >= 0f && d3 <= 0f) return a + ab * (d1 / (d1 - d3));
+        var cp = p - c;
+        float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
+        if (d6 >= 0f && d5 <= d6) return c;
+        float vb = d5 * d2 - d1 * d6;
+        if (vb <= 0f && d2 >= 0f && d6 <= 0f) return a + ac * (d2 / (d2 - d6));
+        float va = d3 * d6 - d5 * d4;
+        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f) return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
+        float denom = 1f / (va + vb + vc);
+        return a + ab * (vb * denom) + ac * (vc * denom);
     }
 }

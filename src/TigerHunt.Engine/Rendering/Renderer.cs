@@ -22,7 +22,18 @@ public abstract class Renderer : Component
     public Material?[] SharedMaterials
     {
         get => (Material?[])materials.Clone();
-        set { materials = (Material?[])value.Clone(); owned = new bool[materials.Length]; }
+        set
+        {
+            // A material this renderer already owns stays its own when it is given back (an effect that
+            // appends materials keeps the renderer's copies, which other parts of a model may share).
+            var next = (Material?[])value.Clone();
+            var nextOwned = new bool[next.Length];
+            for (int i = 0; i < next.Length; i++)
+                for (int j = 0; j < materials.Length; j++)
+                    if (owned[j] && next[i] != null && ReferenceEquals(materials[j], next[i])) { nextOwned[i] = true; break; }
+            materials = next;
+            owned = nextOwned;
+        }
     }
 
     /// This renderer's own copy of its first material, made on first access.

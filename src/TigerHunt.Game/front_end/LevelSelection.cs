@@ -42,8 +42,6 @@ public sealed class LevelSelection : Component
     public Image keyPath = null!;
     public SceneObject BannerManager = null!;
 
-    int LastLevel => Math.Max(0, all_levels.Length - 1);
-
     protected override void OnEnabled()
     {
         if (!Alive(instance)) instance = this;
@@ -59,7 +57,7 @@ public sealed class LevelSelection : Component
         var store = World.Store;
         int a = store.GetInt(Keys.nowlevel);
         int b = store.GetInt(all_unlocked);
-        level_index = Math.Clamp(Math.Max(a, b), 0, LastLevel);
+        level_index = StoredIndex.Nearest(Math.Max(a, b), all_levels.Length);
         // Both keys end up holding the highest level, as the nearest valid one when a stored value was
         // beyond the map.
         if (a > b || b != level_index) store.SetInt(all_unlocked, level_index);

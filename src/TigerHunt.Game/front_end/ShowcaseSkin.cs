@@ -16,8 +16,6 @@ public sealed class ShowcaseSkin : Component
     public void Apply()
     {
         if (!Alive(body) || skins.Length == 0) return;
-        body.Material?.CopyPropertiesFrom(skins[NearestSkin(World.Store.GetInt(Keys.Player), skins.Length)]);
+        body.Material?.CopyPropertiesFrom(skins[StoredIndex.Nearest(World.Store.GetInt(Keys.Player), skins.Length)]);
     }
-
-    public static int NearestSkin(int stored, int count) => Math.Clamp(stored, 0, Math.Max(0, count - 1));
 }

@@ -116,8 +116,8 @@ public sealed partial class gamemanager_porani : GameplayShell
         ApplySoundVolume();
 
         Environment_Buttons();
-        int skin = store.GetInt(Keys.Player);
-        if (Alive(playerSkins) && skin >= 0 && skin < allMaterials.Length) playerSkins.Material?.CopyPropertiesFrom(allMaterials[skin]);
+        int skin = StoredIndex.Nearest(store.GetInt(Keys.Player), allMaterials.Length);
+        if (Alive(playerSkins) && skin < allMaterials.Length) playerSkins.Material?.CopyPropertiesFrom(allMaterials[skin]);
         Apply_Glasses();
         Apply_Caps();
         Apply_Shoes();
@@ -157,8 +157,8 @@ public sealed partial class gamemanager_porani : GameplayShell
     /// Dresses the scene's other tigers (the family) in the player's skin.
     public void UpdateTigersSkin()
     {
-        int skin = World.Store.GetInt(Keys.Player);
-        if (skin < 0 || skin >= allMaterials.Length) return;
+        int skin = StoredIndex.Nearest(World.Store.GetInt(Keys.Player), allMaterials.Length);
+        if (skin >= allMaterials.Length) return;
         foreach (var r in sceneTigerSkins)
             if (Alive(r)) r.Material?.CopyPropertiesFrom(allMaterials[skin]);
     }

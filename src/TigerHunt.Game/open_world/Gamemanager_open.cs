@@ -83,8 +83,8 @@ public sealed partial class Gamemanager_open : GameplayShell
         player = World.FindWithTag(Tags.Animal)!;
         killObjective = 10;
         if (KillTxt != null) KillTxt.Value = CounterText();
-        int skin = store.GetInt(Keys.Player);
-        if (Alive(playerSkin) && skin >= 0 && skin < allMaterials.Length) playerSkin.Material?.CopyPropertiesFrom(allMaterials[skin]);
+        int skin = StoredIndex.Nearest(store.GetInt(Keys.Player), allMaterials.Length);
+        if (Alive(playerSkin) && skin < allMaterials.Length) playerSkin.Material?.CopyPropertiesFrom(allMaterials[skin]);
         if (charactercustomization != null)
         {
             Apply_Glasses(charactercustomization.selectedGlasses);

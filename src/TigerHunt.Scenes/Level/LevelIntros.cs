@@ -43,14 +43,15 @@ public static class LevelIntros
         var c = LevelTerrain.Centers[n];
         var mid = LevelTerrain.In(n, 0, 0);
         var cam = b.Object("IntroCamera" + n, active: false);
-        cam.Add<Camera>(k => { k.FieldOfView = 55f; k.FarClip = 320f; k.Depth = 10; });
+        // Far enough to reach the mountains from high up, so that no sky shows below the ridges.
+        cam.Add<Camera>(k => { k.FieldOfView = 55f; k.FarClip = 600f; k.Depth = 10; });
         var spawn = LevelTerrain.In(n, 0f, -LevelContent.SpawnBack);
         var path = new[]
         {
-            new Vector3(c.X - 50f, 34f, c.Y + 45f),
-            new Vector3(c.X + 10f, 26f, c.Y + 52f),
-            new Vector3(c.X + 48f, 20f, c.Y + 8f),
-            new Vector3(c.X + 26f, 12f, c.Y - 40f),
+            new Vector3(c.X - 40f, 24f, c.Y + 38f),
+            new Vector3(c.X + 6f, 17f, c.Y + 42f),
+            new Vector3(c.X + 38f, 13f, c.Y + 8f),
+            new Vector3(c.X + 22f, 9f, c.Y - 30f),
             spawn + new Vector3(0f, 5.5f, -9.5f),
         };
         var look = new[] { mid, mid + new Vector3(0, 1f, 0), mid + new Vector3(0, 1.5f, 0), spawn + new Vector3(0, 2.4f, 6f), spawn + new Vector3(0, 2.4f, 0) };

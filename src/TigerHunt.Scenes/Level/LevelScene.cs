@@ -88,7 +88,7 @@ public static class LevelScene
         o.Add<ParticleEffect>(p =>
         {
             p.Loop = true; p.Count = 120; p.Duration = 1.5f; p.Lifetime = 2.4f; p.Speed = 7f; p.Spread = 60f; p.Gravity = 4f; p.EmitRadius = 1f;
-            p.Size = 0.22f; p.EndSize = 0.18f; p.Color = Color.FromHex(0xFF4FA0); p.EndColor = Color.FromHex(0x4FD0FF);
+            p.Size = 0.12f; p.EndSize = 0.1f; p.Color = Color.FromHex(0xFF4FA0); p.EndColor = Color.FromHex(0x4FD0FF);
         });
         return o;
     }

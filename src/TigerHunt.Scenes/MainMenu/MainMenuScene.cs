@@ -64,7 +64,7 @@ public static class MainMenuScene
         var main = b.Object("Main Camera", tag: Tags.MainCamera);
         main.Transform.Position = MenuPose;
         main.Transform.EulerAngles = MenuPoseEuler;
-        main.Add<Camera>(c => { c.FieldOfView = 55f; c.FarClip = 400f; c.Depth = 0; });
+        main.Add<Camera>(c => { c.FieldOfView = 55f; c.FarClip = 700f; c.Depth = 0; });
 
         // The animal shop's turntable: it circles the shop tiger while the shop is open.
         var selection = b.Object("SelectionCamera", active: false);

@@ -43,8 +43,8 @@ public static class MenuEnvironment
         rw.Sky = new Sky("Menu sky", Color.FromHex(0x3C78C8), Color.FromHex(0xF4D9A6));
         rw.Fog.Enabled = true;
         rw.Fog.Color = Color.FromHex(0xE9D6B0);
-        rw.Fog.Start = 60f;
-        rw.Fog.End = 260f;
+        rw.Fog.Start = 90f;
+        rw.Fog.End = 520f;
         rw.Light.Direction = Vector3.Normalize(new Vector3(0.5f, -0.8f, -0.35f));
         rw.Light.Ambient = new Color(0.46f, 0.44f, 0.42f);
 
@@ -186,6 +186,25 @@ public static class MenuEnvironment
                 float sc = 0.7f + (float)rng.NextDouble() * 0.8f;
                 bushes.Add((Mesh.Sphere(1f, 8, 5), Matrix4x4.CreateScale(1.4f * sc, 0.9f * sc, 1.4f * sc) * Matrix4x4.CreateTranslation(x, Height(x, z) + 0.3f, z)));
             }
+        // Big trees that frame the tiger on its rock, and mountains on the horizon all round.
+        foreach (var (x, z, s) in new[] { (561f, 402f, 1.9f), (566f, 371f, 2.2f), (552f, 414f, 1.5f), (706f, 138f, 1.8f), (709f, 106f, 2f) })
+        {
+            var at = Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(x, Height(x, z), z);
+            trunks.Add((Mesh.Cylinder(0.3f, 3.6f, 7), Matrix4x4.CreateTranslation(0, 1.8f, 0) * at));
+            leaves.Add((Mesh.Sphere(2.1f, 9, 7), Matrix4x4.CreateTranslation(0, 4.8f, 0) * at));
+            leaves.Add((Mesh.Sphere(1.5f, 8, 6), Matrix4x4.CreateTranslation(1.1f, 5.9f, 0.5f) * at));
+            leaves.Add((Mesh.Sphere(1.3f, 8, 6), Matrix4x4.CreateTranslation(-1.0f, 5.5f, -0.4f) * at));
+        }
+        var mountains = new List<(Mesh, Matrix4x4)>();
+        for (int k = 0; k < 18; k++)
+        {
+            float a = k * MathF.Tau / 18f + (float)rng.NextDouble() * 0.2f;
+            float r = 300f + (float)rng.NextDouble() * 40f;
+            float h = 45f + (float)rng.NextDouble() * 40f;
+            float w = 55f + (float)rng.NextDouble() * 35f;
+            mountains.Add((Mesh.Cone(1f, 1f, 10), Matrix4x4.CreateScale(w, h, w) * Matrix4x4.CreateTranslation(Center.X + MathF.Cos(a) * r, GroundLevel - 4f, Center.Y + MathF.Sin(a) * r)));
+        }
+        Merged(b, root, "Mountains", mountains, new Material("Menu mountains", Color.FromHex(0x5E7488)));
         Merged(b, root, "Trunks", trunks, new Material("Menu bark", Color.FromHex(0x6B4A2B)));
         Merged(b, root, "Leaves", leaves, new Material("Menu leaves", Color.FromHex(0x2E7A2F)));
         Merged(b, root, "Rocks", rocks, new Material("Menu rocks", Color.FromHex(0x80827F)));

@@ -100,8 +100,7 @@ public static class MenuPanels
         for (int i = 0; i < row.Length; i++)
         {
             var r = row[i];
-            var button = ui.RoundButton(r.Name, main, r.Icon, new Vector2(0, 0), new Vector2(170 + i * 150, 190), 118, r.Color, r.Click, caption: r.Caption);
-            _ = button;
+            ui.RoundButton(r.Name, main, r.Icon, new Vector2(0, 0), new Vector2(176 + i * 168, 200), 136, r.Color, r.Click, caption: r.Caption);
         }
     }
 

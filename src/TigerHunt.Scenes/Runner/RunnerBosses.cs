@@ -22,7 +22,7 @@ public static class RunnerBosses
     {
         new("GIANT DINOSAUR", Kind.Dinosaur, 1.5f, 300, UiColor.FromBytes(0x3E, 0x8A, 0x2E), UiColor.FromBytes(0x12, 0x30, 0x0E)),
         new("GORILLA KING", Kind.Gorilla, 2.3f, 450, UiColor.FromBytes(0x5A, 0x5A, 0x66), UiColor.FromBytes(0x14, 0x14, 0x1A)),
-        new("RIVAL TIGER", Kind.Tiger, 2.1f, 600, UiColor.FromBytes(0xD8, 0x5A, 0x1E), UiColor.FromBytes(0x3A, 0x10, 0x06)),
+        new("RIVAL TIGER", Kind.Tiger, 2.5f, 600, UiColor.FromBytes(0xD8, 0x5A, 0x1E), UiColor.FromBytes(0x3A, 0x10, 0x06)),
     };
 
     public sealed record Result(List<SceneObject> Bosses, List<UiPicture?> Pictures);
@@ -31,9 +31,9 @@ public static class RunnerBosses
     {
         var root = b.Object("Bosses");
         var coats = new AnimalModels.Coats();
-        // The rival wears a darker coat than the open world's tigers.
+        // The rival wears a black coat with silver stripes, unlike any tiger of the open world.
         coats.ByName["Rival tiger coat"] = new Material("Boss tiger coat", Color.White,
-            Texture.Stripes("Boss tiger stripes", Color.FromHex(0x3A2A22), Color.FromHex(0xE8902A), count: 14, thickness: 0.3f, seed: 37));
+            Texture.Stripes("Boss tiger stripes", Color.FromHex(0x1C1C22), Color.FromHex(0xD8DCE6), count: 14, thickness: 0.3f, seed: 37));
         var controller = AnimalModels.Controller("Boss", wanders: false);
         var bosses = All.Select(spec => One(b, root, spec, coats, controller)).ToList();
         var pictures = All.Select(s => (UiPicture?)RunnerPictures.Banner(s.Top, s.Bottom, new UiColor(1f, 1f, 1f, 1f))).ToList();

@@ -69,6 +69,19 @@ public class MaterialTests
     }
 
     [Fact]
+    public void AnOwnCopyGivenBackInANewListStaysOwnAndAnyOtherMaterialIsShared()
+    {
+        var (_, a, _, skin) = TwoRenderers();
+        var own = a.Material!;
+        var extra = new Material("Extra", Color.Yellow);
+        a.SharedMaterials = new Material?[] { own, extra };
+        Assert.Same(own, a.Material);
+        Assert.Same(extra, a.SharedMaterials[1]);
+        a.SharedMaterials = new Material?[] { skin };
+        Assert.NotSame(skin, a.Material);
+    }
+
+    [Fact]
     public void TheDrawListFollowsEnabledAndActive()
     {
         var (w, a, b, _) = TwoRenderers();

@@ -77,6 +77,21 @@ public class PlayerSelectionTests
     }
 
     [Fact]
+    public void The_whole_coat_of_the_outlined_shop_tiger_takes_the_shown_skin()
+    {
+        var (t, shop) = OpenShop(0);
+        using (t)
+        {
+            shop.ShowCharacter_ForButton(3);
+            Assert.NotNull(shop.player.Get<Outline1>());
+            var coat = shop.player.GetInChildren<Engine.Rendering.MeshRenderer>()
+                .Where(r => r.SharedMaterial?.MainTexture != null && r.Owner.Name is "SkullMesh" or "LegFLUpperMesh" or "TailMeshMesh" or "BodyMesh").ToList();
+            Assert.Equal(4, coat.Count);
+            Assert.All(coat, r => Assert.Same(shop.totalMaterials[3].MainTexture, r.SharedMaterial!.MainTexture));
+        }
+    }
+
+    [Fact]
     public void An_animal_outside_the_priced_ones_keeps_the_last_price()
     {
         var (t, shop) = OpenShop(0);
@@ -145,5 +160,14 @@ public class PlayerSelectionTests
         using var t = new MenuTest(keys: k => k.Int(Keys.Player, stored));
         var look = t.Find<ShowcaseSkin>();
         Assert.Same(look.skins[skin].MainTexture, look.body.Material!.MainTexture);
+    }
+
+    [Theory]
+    [InlineData(99, 5)]
+    [InlineData(-4, 0)]
+    public void The_open_world_plays_a_stored_skin_out_of_range_as_the_nearest_one(int stored, int skin)
+    {
+        using var ow = new Tests.OpenWorld.OpenWorldTest(beforeLoad: w => w.Store.SetInt(Keys.Player, stored));
+        Assert.Same(ow.Gm.allMaterials[skin].MainTexture, ow.Gm.playerSkin.Material!.MainTexture);
     }
 }

@@ -53,6 +53,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--seed needs a whole number, not \"x\\u001b[31m\"", "--data-dir", "DATA", "--seed", "x\u001b[31m")]
     [InlineData("Unknown argument \"--\\u0007bell\"", "--data-dir", "DATA", "--\u0007bell")]
     [InlineData("No scenario file", "--data-dir", "DATA", "--headless", "--script", "missing.scn")]
+    [InlineData("Unknown scene \"Nowhere\\u000a\". Scenes: Startup, Main_Menu,", "--data-dir", "DATA", "--scene", "Nowhere\n")]
     [InlineData("is a folder, not a file", "--data-dir", "DATA", "--headless", "--script", "folder.scn")]
     [InlineData("is empty or not a regular file", "--data-dir", "DATA", "--headless", "--script", "empty.scn")]
     [InlineData("is empty or not a regular file", "--data-dir", "DATA", "--headless", "--script", "device.scn")]
@@ -89,6 +90,14 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(Options.Usage + Environment.NewLine, stdout);
         Assert.Equal("", stderr);
         Assert.False(Directory.Exists(DataDir));
+    }
+
+    [Fact]
+    public void The_scene_names_checked_before_a_world_exists_are_the_build_list()
+    {
+        using var world = new TigerHunt.Engine.Hosting.World();
+        TigerHunt.Scenes.GameScenes.Register(world);
+        Assert.Equal(world.Scenes.BuildList, TigerHunt.Scenes.GameScenes.Names);
     }
 
     [Fact]
