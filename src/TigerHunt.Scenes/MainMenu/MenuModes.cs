@@ -48,11 +48,12 @@ public static class MenuModes
             ui.Panel(card, UiKit.Card, radius: 32, border: c.Color, borderWidth: 5, shadow: true);
             int mode = c.Mode;
             card.Add<Button>().Click.Bind(() => mm.Select_Mode(mode));
-            var badge = ui.Rect("Badge", card, Top, new Vector2(0, -120), new Vector2(170, 170));
+            var badge = ui.Rect("Badge", card, Top, new Vector2(0, -60), new Vector2(170, 170));
             badge.Add<Image>(im => { im.Icon = UiIcon.Circle; im.Color = c.Color; im.BlocksPointer = false; });
             ui.Rect("Icon", badge, Center, Vector2.Zero, new Vector2(90, 90)).Add<Image>(im => { im.Icon = c.Icon; im.Color = UiColor.White; im.BlocksPointer = false; });
             ui.Label("Title", card, c.Title, 54, Top, new Vector2(0, -250), new Vector2(440, 70), color: UiKit.Gold);
-            ui.Label("Text", card, c.Text, 31, Top, new Vector2(0, -370), new Vector2(400, 170), color: UiKit.Soft, wrap: true);
+            // Between the title and the play button: three wrapped lines fit without reaching the button.
+            ui.Label("Text", card, c.Text, 31, Top, new Vector2(0, -330), new Vector2(400, 140), color: UiKit.Soft, wrap: true);
             var play = ui.Button("Play", card, "PLAY", Bottom, new Vector2(0, 50), new Vector2(320, 104), c.Color, c.Play, fontSize: 46, icon: UiIcon.Play);
             play.Owner.Add<Animate>(a => { a.Anim_Object = play.Transform; a.ScaleFrom = new Vector3(0.9f); a.ScaleTo = Vector3.One; a.anim_Time = 0.3f; });
             play.Click.Bind(play.Owner.Get<Animate>()!.Animatescale);

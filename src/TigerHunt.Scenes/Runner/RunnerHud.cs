@@ -72,7 +72,8 @@ public static class RunnerHud
     /// the counter's steps, and the countdown's end starts the run and shows the pause button.
     static void Start(UiKit ui, SceneObject hud, TigerRunner r, SceneObject pause)
     {
-        var tutorial = ui.Rect("Tutorial", hud, Bottom, new Vector2(0, 70), new Vector2(900, 150));
+        // Wide enough that the arrows sit beside the captions, not over their ends.
+        var tutorial = ui.Rect("Tutorial", hud, Bottom, new Vector2(0, 70), new Vector2(1100, 150));
         ui.Panel(tutorial, UiKit.Chip, radius: 40, border: UiKit.Gold, borderWidth: 3, blocks: false);
         ui.Rect("Left", tutorial, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(90, 90), pivot: new Vector2(0, 0.5f))
             .Add<Image>(i => { i.Picture = RunnerPictures.Arrow(right: false); i.Color = UiKit.Gold; i.BlocksPointer = false; });

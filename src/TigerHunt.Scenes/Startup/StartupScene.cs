@@ -1,6 +1,7 @@
 using System.Numerics;
 using TigerHunt.Engine.Animation;
 using TigerHunt.Engine.Core;
+using TigerHunt.Engine.Input;
 using TigerHunt.Engine.Rendering;
 using TigerHunt.Engine.Scenes;
 using TigerHunt.Engine.UI;
@@ -112,8 +113,9 @@ public static class StartupScene
             "Tiger Hunt is free because it shows ads. Our ad partners may use data from this device to show ads " +
             "that suit you and to measure them. Press OK to agree and start the game.",
             40, Center, new Vector2(0, 110), new Vector2(960, 300), color: UiKit.Soft, wrap: true);
+        // Enter takes the OK, as it takes the main button of every other dialog.
         ui.Button("OK", card, "OK", Center, new Vector2(0, -100), new Vector2(420, 110), UiKit.Green, controller.Okbutton,
-            fontSize: 46, icon: UiIcon.Check);
+            fontSize: 46, icon: UiIcon.Check).Owner.Add<KeyBinding>(k => k.Key = Key.Enter);
         ui.Button("Privacy", card, "PRIVACY POLICY", Bottom, new Vector2(-230, 70), new Vector2(420, 90), UiKit.Blue,
             controller.PrivacyOpen, fontSize: 32);
         ui.Button("MoreApps", card, "MORE GAMES", Bottom, new Vector2(230, 70), new Vector2(420, 90), UiKit.Purple,
