@@ -21,7 +21,6 @@ public sealed class DesktopSession : IDisposable
     readonly RaylibSoundBackend? sound;
     readonly string? screenshotFile;
     int windowedWidth, windowedHeight;
-    bool minimised;
     bool disposed;
     RaylibInputSource? input;
 
@@ -86,12 +85,14 @@ public sealed class DesktopSession : IDisposable
         if (Raylib.WindowShouldClose() || world.QuitRequested) { Finished = true; return false; }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         // Minimised is the phone's background; restored, the application resumes. A mere change of focus
-        // is neither.
-        bool nowMinimised = Raylib.IsWindowMinimized();
-        if (nowMinimised != minimised)
+        // is neither (a virtual display may never report focus at all).
+        world.SetInBackground(Raylib.IsWindowMinimized());
+        if (world.InBackground)
         {
-            minimised = nowMinimised;
-            world.NotifyAppPaused(minimised);
+            // No frame of the game runs; an empty one keeps the window's events coming, at the frame cap.
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            return true;
         }
         if (screenshotFile != null && !draw.ScreenshotWritten && draw.ScreenshotError == null &&
             world.Time.RealTime >= options.ScreenshotAfter)

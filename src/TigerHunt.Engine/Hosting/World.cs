@@ -119,6 +119,7 @@ public sealed class World : IDisposable
     /// Handlers run in creation order within each phase; an exception is logged and the frame goes on.
     public void Step(float realDeltaTime)
     {
+        if (InBackground) return;
         var t = Time;
         t.UnscaledDeltaTime = realDeltaTime;
         t.RealTime += realDeltaTime;
@@ -201,6 +202,19 @@ public sealed class World : IDisposable
     {
         try { handler(s); }
         catch (Exception e) { Log.Error($"Exception in {s.GetType().Name}: {e}"); }
+    }
+
+    /// The application is in the background (the window minimised, the phone's home screen): no frame
+    /// runs, so the game's clock, its routines and delayed calls stand still until it comes back.
+    public bool InBackground { get; private set; }
+
+    /// The host reports the application going to the background or coming back. On a change every
+    /// component hears it (NotifyAppPaused), and while in the background Step does nothing.
+    public void SetInBackground(bool background)
+    {
+        if (background == InBackground) return;
+        InBackground = background;
+        NotifyAppPaused(background);
     }
 
     /// The application went to the background (true) or came back from it (false): every alive, created

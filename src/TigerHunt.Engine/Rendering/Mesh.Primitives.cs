@@ -72,6 +72,7 @@ public sealed partial class Mesh
             }
         var sphere = b.Build("Sphere");
         if (segments > 6) sphere.Simplified = Sphere(radius, Math.Max(5, segments / 2), Math.Max(3, rings / 2));
+        sphere.recipe = ("Sphere", radius, 0f, 0f, segments, rings);
         return sphere;
     }
 
@@ -110,6 +111,7 @@ public sealed partial class Mesh
         Cap(b, topRadius, h, new Vector3(0f, 1f, 0f), segments);
         var mesh = b.Build(name);
         if (segments > 6) mesh.Simplified = Frustum(bottomRadius, topRadius, height, Math.Max(5, segments / 2), name);
+        mesh.recipe = ("Frustum", bottomRadius, topRadius, height, segments, 0);
         return mesh;
     }
 
@@ -159,6 +161,7 @@ public sealed partial class Mesh
             }
         var capsule = b.Build("Capsule");
         if (segments > 6) capsule.Simplified = Capsule(radius, height, Math.Max(5, segments / 2), Math.Max(1, capRings / 2));
+        capsule.recipe = ("Capsule", radius, height, 0f, segments, capRings);
         return capsule;
     }
 
@@ -208,14 +211,48 @@ public sealed partial class Mesh
     public static Mesh Merge(string name, IEnumerable<(Mesh Mesh, Matrix4x4 Transform)> parts)
     {
         var list = parts as IReadOnlyCollection<(Mesh Mesh, Matrix4x4 Transform)> ?? parts.ToList();
-        var merged = MergeParts(name, list, simplified: false);
-        if (list.Any(p => p.Mesh.Simplified != null))
+        if (!list.Any(p => p.Mesh.Simplified != null)) return MergeParts(name, list, simplified: false);
+        if (Spread(list) > MergePieceSize)
         {
-            merged.Simplified = MergeParts(name + " (simplified)", list, simplified: true);
-            var size = merged.BoundsMax - merged.BoundsMin;
-            if (MathF.Max(size.X, size.Z) > MergePieceSize) merged.Pieces = MergePieces(name, list);
+            // The pieces are built first; the whole is their sum (what is drawn is the pieces).
+            var pieces = MergePieces(name, list);
+            var whole = Concat(name, pieces.Select(p => p.Levels[0]));
+            whole.Simplified = Concat(name + " (simplified)", pieces.Select(p => p.Levels[^1]));
+            whole.Pieces = pieces;
+            return whole;
         }
+        var merged = MergeParts(name, list, simplified: false);
+        merged.Simplified = MergeParts(name + " (simplified)", list, simplified: true);
         return merged;
+    }
+
+    /// How wide the parts' centres spread on the ground (x or z, whichever is wider).
+    static float Spread(IReadOnlyCollection<(Mesh Mesh, Matrix4x4 Transform)> parts)
+    {
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        foreach (var (mesh, t) in parts)
+        {
+            var c = Vector3.Transform(mesh.BoundsCenter, t);
+            min = Vector3.Min(min, c); max = Vector3.Max(max, c);
+        }
+        return MathF.Max(max.X - min.X, max.Z - min.Z);
+    }
+
+    /// Meshes of one sub-mesh each, end to end.
+    static Mesh Concat(string name, IEnumerable<Mesh> meshes)
+    {
+        var all = meshes.ToList();
+        int vertexCount = all.Sum(m => m.VertexCount), indexCount = all.Sum(m => m.Indices.Count);
+        var vs = new Vector3[vertexCount]; var ns = new Vector3[vertexCount]; var uv = new Vector2[vertexCount];
+        var idx = new int[indexCount];
+        int v = 0, i = 0;
+        foreach (var m in all)
+        {
+            m.vertices.CopyTo(vs, v); m.normals.CopyTo(ns, v); m.uvs.CopyTo(uv, v);
+            foreach (int k in m.indices) idx[i++] = k + v;
+            v += m.VertexCount;
+        }
+        return new Mesh(name, vs, ns, uv, idx);
     }
 
     static Mesh MergeParts(string name, IEnumerable<(Mesh Mesh, Matrix4x4 Transform)> parts, bool simplified)
@@ -245,17 +282,26 @@ public sealed partial class Mesh
         return pieces.ToArray();
     }
 
+    /// How a primitive was made (kind and sizes), while its geometry is still what that made: equal recipes
+    /// give equal meshes, so that their simplification error is worked out once (a valley's trees are
+    /// hundreds of separately made but equal spheres and cylinders). SetData clears it.
+    internal (string Kind, float A, float B, float C, int N, int M)? recipe;
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, float, float, float, int, int), float> recipeErrors = new();
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, object> simplifiedErrors = new();
 
     /// How far apart a mesh and its simplified version lie at most, in the mesh's units: every vertex of
-    /// either measured to the nearest point of the other's surface. Worked out once per mesh.
+    /// either measured to the nearest point of the other's surface. Worked out once per mesh, or per recipe.
     internal static float SimplifiedError(Mesh mesh)
     {
         if (mesh.Simplified is not { } simple) return 0f;
+        if (mesh.recipe is { } r) return recipeErrors.GetOrAdd(r, _ => Measure(mesh, simple));
         if (simplifiedErrors.TryGetValue(mesh, out var known)) return (float)known;
-        float error = MathF.Max(FarthestVertex(mesh, simple), FarthestVertex(simple, mesh));
+        float error = Measure(mesh, simple);
         simplifiedErrors.AddOrUpdate(mesh, error);
         return error;
+
+        static float Measure(Mesh full, Mesh simple) => MathF.Max(FarthestVertex(full, simple), FarthestVertex(simple, full));
     }
 
     static float FarthestVertex(Mesh from, Mesh to)

@@ -34,7 +34,8 @@ public sealed partial class Mesh
 
     /// A coarser version drawn instead when the mesh covers only a few pixels on screen (far away or
     /// small); round primitives come with one.
-    public Mesh? Simplified { get; set; }
+    public Mesh? Simplified { get => simplified; set { simplified = value; recipe = null; } }
+    Mesh? simplified;
 
     /// Pieces with their own bounds and levels of detail (a terrain's chunks): when set, renderers cull and
     /// draw these instead of the whole mesh. SetData drops them, since they would no longer match.

@@ -110,9 +110,10 @@ public static class AnimalModels
         var antler = c.Get("Antler", 0xE3D3B0);
         var dark = c.Get("Deer nose", 0x2A1C14);
         var body = m.Root;
-        Shape(m, body, "Torso", Pill, coat, Vector3.Zero, new Vector3(0.5f, 0.55f, 0.45f), new Vector3(90, 0, 0));
-        var neck = m.Pivot("Neck", new Vector3(0, 0.2f, 0.55f), new Vector3(-40, 0, 0), parent: body);
-        Shape(m, neck, "NeckMesh", Pill, coat, new Vector3(0, 0.35f, 0), new Vector3(0.2f, 0.3f, 0.2f));
+        Shape(m, body, "Torso", Pill, coat, Vector3.Zero, new Vector3(0.64f, 0.7f, 0.62f), new Vector3(90, 0, 0));
+        Shape(m, body, "Belly", Ball, pale, new Vector3(0, -0.16f, 0.05f), new Vector3(0.5f, 0.4f, 1.05f));
+        var neck = m.Pivot("Neck", new Vector3(0, 0.22f, 0.62f), new Vector3(-40, 0, 0), parent: body);
+        Shape(m, neck, "NeckMesh", Pill, coat, new Vector3(0, 0.35f, 0), new Vector3(0.28f, 0.32f, 0.3f));
         var head = m.Pivot("Head", new Vector3(0, 0.72f, 0.05f), new Vector3(40, 0, 0), parent: neck);
         Shape(m, head, "Skull", Ball, coat, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.42f));
         Shape(m, head, "Nose", Ball, dark, new Vector3(0, -0.03f, 0.24f), new Vector3(0.12f, 0.1f, 0.1f));
@@ -120,7 +121,7 @@ public static class AnimalModels
         Shape(m, head, "AntlerR", Spike, antler, new Vector3(0.12f, 0.38f, -0.05f), new Vector3(0.07f, 0.6f, 0.07f), new Vector3(-15, 0, -25));
         var tail = m.Pivot("Tail", new Vector3(0, 0.15f, -0.72f), new Vector3(-30, 0, 0), parent: body);
         Shape(m, tail, "TailMesh", Ball, pale, new Vector3(0, 0, -0.08f), new Vector3(0.16f, 0.16f, 0.24f));
-        var legs = Legs(m, body, coat, 0.17f, -0.1f, 0.5f, -0.5f, 1.05f, 0.11f);
+        var legs = Legs(m, body, coat, 0.19f, -0.12f, 0.52f, -0.52f, 1.03f, 0.17f);
         return Finish(m, 1.15f, 2.2f, head.Transform, tail.Transform, legs);
     }
 
@@ -129,9 +130,9 @@ public static class AnimalModels
         var stripes = c.Get("Zebra stripes", 0xFFFFFF, () => Tex("Zebra stripes", () => Texture.Stripes("Zebra stripes", Color.FromHex(0xF4F4F0), Color.FromHex(0x151515), count: 14, thickness: 0.45f, seed: 21)));
         var black = c.Get("Zebra black", 0x161616);
         var body = m.Root;
-        Shape(m, body, "Torso", Pill, stripes, Vector3.Zero, new Vector3(0.58f, 0.62f, 0.55f), new Vector3(90, 0, 0));
+        Shape(m, body, "Torso", Pill, stripes, Vector3.Zero, new Vector3(0.74f, 0.72f, 0.72f), new Vector3(90, 0, 0));
         var neck = m.Pivot("Neck", new Vector3(0, 0.25f, 0.62f), new Vector3(-50, 0, 0), parent: body);
-        Shape(m, neck, "NeckMesh", Pill, stripes, new Vector3(0, 0.35f, 0), new Vector3(0.26f, 0.32f, 0.3f));
+        Shape(m, neck, "NeckMesh", Pill, stripes, new Vector3(0, 0.35f, 0), new Vector3(0.32f, 0.34f, 0.4f));
         Shape(m, neck, "Mane", Block, black, new Vector3(0, 0.4f, -0.16f), new Vector3(0.08f, 0.8f, 0.1f));
         var head = m.Pivot("Head", new Vector3(0, 0.75f, 0.05f), new Vector3(60, 0, 0), parent: neck);
         Shape(m, head, "Skull", Block, stripes, new Vector3(0, 0, 0.15f), new Vector3(0.26f, 0.28f, 0.62f));
@@ -140,7 +141,7 @@ public static class AnimalModels
         Shape(m, head, "EarR", Spike, stripes, new Vector3(0.1f, 0.2f, -0.05f), new Vector3(0.08f, 0.22f, 0.06f));
         var tail = m.Pivot("Tail", new Vector3(0, 0.2f, -0.85f), new Vector3(-60, 0, 0), parent: body);
         Shape(m, tail, "TailMesh", Rod, black, new Vector3(0, 0, -0.35f), new Vector3(0.07f, 0.7f, 0.07f), new Vector3(90, 0, 0));
-        var legs = Legs(m, body, stripes, 0.2f, -0.15f, 0.55f, -0.55f, 1.0f, 0.14f);
+        var legs = Legs(m, body, stripes, 0.23f, -0.18f, 0.58f, -0.58f, 0.98f, 0.2f);
         return Finish(m, 1.2f, 2.3f, head.Transform, tail.Transform, legs);
     }
 
@@ -150,18 +151,20 @@ public static class AnimalModels
         var mane = c.Get("Horse mane", 0x24140C);
         var blaze = c.Get("Horse blaze", 0xF2EDE4);
         var body = m.Root;
-        Shape(m, body, "Torso", Pill, coat, Vector3.Zero, new Vector3(0.66f, 0.72f, 0.62f), new Vector3(90, 0, 0));
-        var neck = m.Pivot("Neck", new Vector3(0, 0.3f, 0.75f), new Vector3(-35, 0, 0), parent: body);
-        Shape(m, neck, "NeckMesh", Pill, coat, new Vector3(0, 0.42f, 0), new Vector3(0.3f, 0.4f, 0.36f));
+        Shape(m, body, "Torso", Pill, coat, Vector3.Zero, new Vector3(0.84f, 0.86f, 0.82f), new Vector3(90, 0, 0));
+        Shape(m, body, "Haunch", Ball, coat, new Vector3(0, 0.06f, -0.62f), new Vector3(0.9f, 0.86f, 0.8f));
+        Shape(m, body, "Chest", Ball, coat, new Vector3(0, 0f, 0.62f), new Vector3(0.86f, 0.88f, 0.78f));
+        var neck = m.Pivot("Neck", new Vector3(0, 0.32f, 0.82f), new Vector3(-35, 0, 0), parent: body);
+        Shape(m, neck, "NeckMesh", Pill, coat, new Vector3(0, 0.42f, 0), new Vector3(0.4f, 0.42f, 0.5f));
         Shape(m, neck, "Mane", Block, mane, new Vector3(0, 0.5f, -0.2f), new Vector3(0.1f, 0.95f, 0.14f));
         var head = m.Pivot("Head", new Vector3(0, 0.9f, 0.05f), new Vector3(70, 0, 0), parent: neck);
         Shape(m, head, "Skull", Block, coat, new Vector3(0, 0, 0.22f), new Vector3(0.3f, 0.32f, 0.72f));
         Shape(m, head, "Blaze", Block, blaze, new Vector3(0, 0.15f, 0.3f), new Vector3(0.1f, 0.04f, 0.5f));
         Shape(m, head, "EarL", Spike, coat, new Vector3(-0.1f, 0.24f, -0.08f), new Vector3(0.08f, 0.2f, 0.06f));
         Shape(m, head, "EarR", Spike, coat, new Vector3(0.1f, 0.24f, -0.08f), new Vector3(0.08f, 0.2f, 0.06f));
-        var tail = m.Pivot("Tail", new Vector3(0, 0.25f, -1.0f), new Vector3(-40, 0, 0), parent: body);
-        Shape(m, tail, "TailMesh", Pill, mane, new Vector3(0, 0, -0.45f), new Vector3(0.12f, 0.45f, 0.14f), new Vector3(90, 0, 0));
-        var legs = Legs(m, body, coat, 0.24f, -0.2f, 0.65f, -0.65f, 1.2f, 0.16f);
+        var tail = m.Pivot("Tail", new Vector3(0, 0.3f, -1.05f), new Vector3(-40, 0, 0), parent: body);
+        Shape(m, tail, "TailMesh", Pill, mane, new Vector3(0, 0, -0.45f), new Vector3(0.18f, 0.45f, 0.2f), new Vector3(90, 0, 0));
+        var legs = Legs(m, body, coat, 0.27f, -0.22f, 0.68f, -0.68f, 1.18f, 0.22f);
         return Finish(m, 1.45f, 2.75f, head.Transform, tail.Transform, legs);
     }
 
@@ -171,7 +174,7 @@ public static class AnimalModels
         var horn = c.Get("Goat horn", 0x5A4A3A);
         var dark = c.Get("Goat dark", 0x3A332C);
         var body = m.Root;
-        Shape(m, body, "Torso", Pill, coat, Vector3.Zero, new Vector3(0.46f, 0.42f, 0.42f), new Vector3(90, 0, 0));
+        Shape(m, body, "Torso", Pill, coat, Vector3.Zero, new Vector3(0.6f, 0.48f, 0.56f), new Vector3(90, 0, 0));
         var head = m.Pivot("Head", new Vector3(0, 0.35f, 0.55f), parent: body);
         Shape(m, head, "Skull", Block, coat, new Vector3(0, 0, 0.08f), new Vector3(0.24f, 0.26f, 0.4f), new Vector3(25, 0, 0));
         Shape(m, head, "Beard", Spike, dark, new Vector3(0, -0.24f, 0.2f), new Vector3(0.08f, 0.2f, 0.08f), new Vector3(180, 0, 0));
@@ -181,7 +184,7 @@ public static class AnimalModels
         Shape(m, head, "EarR", Block, coat, new Vector3(0.17f, 0.08f, -0.02f), new Vector3(0.2f, 0.05f, 0.08f), new Vector3(0, 0, 20));
         var tail = m.Pivot("Tail", new Vector3(0, 0.2f, -0.6f), new Vector3(-60, 0, 0), parent: body);
         Shape(m, tail, "TailMesh", Spike, coat, new Vector3(0, 0, -0.05f), new Vector3(0.1f, 0.2f, 0.08f), new Vector3(-90, 0, 0));
-        var legs = Legs(m, body, dark, 0.14f, -0.1f, 0.38f, -0.38f, 0.65f, 0.09f);
+        var legs = Legs(m, body, dark, 0.17f, -0.12f, 0.4f, -0.4f, 0.63f, 0.14f);
         return Finish(m, 0.75f, 1.45f, head.Transform, tail.Transform, legs);
     }
 
@@ -200,7 +203,7 @@ public static class AnimalModels
         Shape(m, body, "Udder", Ball, pink, new Vector3(0, -0.45f, -0.45f), new Vector3(0.34f, 0.22f, 0.3f));
         var tail = m.Pivot("Tail", new Vector3(0, 0.35f, -0.96f), new Vector3(-160, 0, 0), parent: body);
         Shape(m, tail, "TailMesh", Rod, spots, new Vector3(0, 0, -0.4f), new Vector3(0.06f, 0.8f, 0.06f), new Vector3(90, 0, 0));
-        var legs = Legs(m, body, spots, 0.32f, -0.35f, 0.7f, -0.7f, 0.75f, 0.18f);
+        var legs = Legs(m, body, spots, 0.33f, -0.35f, 0.7f, -0.7f, 0.75f, 0.24f);
         return Finish(m, 1.15f, 2.0f, head.Transform, tail.Transform, legs);
     }
 
@@ -246,18 +249,26 @@ public static class AnimalModels
         var coat = c.Get("Rival tiger coat", 0xFFFFFF, () => Tex("Rival stripes", () => Texture.Stripes("Rival stripes", Color.FromHex(0xC9561E), Color.FromHex(0x120B08), count: 12, thickness: 0.42f, seed: 31)));
         var cream = c.Get("Rival cream", 0xF0DEC4);
         var eye = c.Get("Rival eye", 0xE8F030);
+        var dark = c.Get("Rival dark", 0x1B1512);
         var body = m.Root;
-        Shape(m, body, "Torso", Pill, coat, Vector3.Zero, new Vector3(0.66f, 0.82f, 0.6f), new Vector3(90, 0, 0));
-        var head = m.Pivot("Head", new Vector3(0, 0.32f, 1.05f), parent: body);
-        Shape(m, head, "Skull", Ball, coat, Vector3.Zero, new Vector3(0.62f, 0.54f, 0.6f));
-        Shape(m, head, "Muzzle", Ball, cream, new Vector3(0, -0.12f, 0.3f), new Vector3(0.36f, 0.24f, 0.26f));
-        Shape(m, head, "Eyes", Block, eye, new Vector3(0, 0.1f, 0.27f), new Vector3(0.36f, 0.06f, 0.04f));
-        Shape(m, head, "EarL", Spike, coat, new Vector3(-0.2f, 0.28f, -0.05f), new Vector3(0.16f, 0.16f, 0.08f));
-        Shape(m, head, "EarR", Spike, coat, new Vector3(0.2f, 0.28f, -0.05f), new Vector3(0.16f, 0.16f, 0.08f));
-        var tail = m.Pivot("Tail", new Vector3(0, 0.15f, -1.15f), new Vector3(-30, 0, 0), parent: body);
-        Shape(m, tail, "TailMesh", Pill, coat, new Vector3(0, 0, -0.5f), new Vector3(0.09f, 0.5f, 0.09f), new Vector3(90, 0, 0));
-        var legs = Legs(m, body, coat, 0.24f, -0.05f, 0.68f, -0.68f, 0.9f, 0.17f);
-        return Finish(m, 0.95f, 1.6f, head.Transform, tail.Transform, legs);
+        // A big cat's bulk: as deep and broad as the player's tiger, heavy shoulders, thick legs and paws.
+        Shape(m, body, "Torso", Pill, coat, Vector3.Zero, new Vector3(0.96f, 1.02f, 0.84f), new Vector3(90, 0, 0));
+        Shape(m, body, "Belly", Pill, cream, new Vector3(0, -0.2f, 0), new Vector3(0.72f, 0.74f, 0.56f), new Vector3(90, 0, 0));
+        Shape(m, body, "Shoulders", Ball, coat, new Vector3(0, 0.08f, 0.62f), new Vector3(1.0f, 0.92f, 0.8f));
+        var head = m.Pivot("Head", new Vector3(0, 0.36f, 1.12f), parent: body);
+        Shape(m, head, "Skull", Ball, coat, Vector3.Zero, new Vector3(0.98f, 0.86f, 0.96f));
+        Shape(m, head, "Muzzle", Ball, cream, new Vector3(0, -0.12f, 0.38f), new Vector3(0.56f, 0.4f, 0.44f));
+        Shape(m, head, "Nose", Ball, dark, new Vector3(0, -0.02f, 0.6f), new Vector3(0.16f, 0.1f, 0.1f));
+        Shape(m, head, "Eyes", Block, eye, new Vector3(0, 0.12f, 0.41f), new Vector3(0.46f, 0.08f, 0.05f));
+        Shape(m, head, "EarL", Spike, coat, new Vector3(-0.3f, 0.4f, -0.05f), new Vector3(0.22f, 0.25f, 0.12f));
+        Shape(m, head, "EarR", Spike, coat, new Vector3(0.3f, 0.4f, -0.05f), new Vector3(0.22f, 0.25f, 0.12f));
+        var tail = m.Pivot("Tail", new Vector3(0, 0.2f, -1.22f), new Vector3(-35, 0, 0), parent: body);
+        Shape(m, tail, "TailMesh", Pill, coat, new Vector3(0, 0, -0.55f), new Vector3(0.2f, 0.56f, 0.2f), new Vector3(90, 0, 0));
+        Shape(m, tail, "TailTip", Ball, dark, new Vector3(0, 0, -1.12f), new Vector3(0.24f, 0.24f, 0.3f));
+        var legs = Legs(m, body, coat, 0.31f, -0.05f, 0.7f, -0.7f, 0.92f, 0.3f);
+        foreach (var leg in legs)
+            Shape(m, leg.Owner, "Paw", Ball, cream, new Vector3(0, -0.93f, 0.05f), new Vector3(0.34f, 0.18f, 0.42f));
+        return Finish(m, 1.0f, 1.9f, head.Transform, tail.Transform, legs);
     }
 
     static Model Gorilla(ModelBuilder m, Coats c)
@@ -277,8 +288,8 @@ public static class AnimalModels
         var legs = new List<Transform>();
         foreach (var (name, x, z, len, thick, y) in new[]
         {
-            ("ArmL", -0.55f, 0.25f, 1.25f, 0.22f, 0.35f), ("ArmR", 0.55f, 0.25f, 1.25f, 0.22f, 0.35f),
-            ("LegL", -0.3f, -0.3f, 0.7f, 0.24f, -0.35f), ("LegR", 0.3f, -0.3f, 0.7f, 0.24f, -0.35f),
+            ("ArmL", -0.6f, 0.25f, 1.25f, 0.32f, 0.35f), ("ArmR", 0.6f, 0.25f, 1.25f, 0.32f, 0.35f),
+            ("LegL", -0.32f, -0.3f, 0.7f, 0.34f, -0.35f), ("LegR", 0.32f, -0.3f, 0.7f, 0.34f, -0.35f),
         })
         {
             var hip = m.Pivot(name, new Vector3(x, y, z), parent: body);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Scenes;
+using TigerHunt.Engine.Input;
 using TigerHunt.Engine.UI;
 
 namespace TigerHunt.Scenes.Common;
@@ -93,7 +94,7 @@ public sealed class UiKit(SceneBuilder b)
 
     /// A round icon button (pause, camera, environments...).
     public Button RoundButton(string name, SceneObject parent, string icon, Vector2 anchor, Vector2 position, float diameter,
-        UiColor color, Action? onClick, string? caption = null, bool active = true)
+        UiColor color, Action? onClick, string? caption = null, bool active = true, float? captionWidth = null)
     {
         var o = Rect(name, parent, anchor, position, new Vector2(diameter, diameter), active);
         o.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = color; });
@@ -103,10 +104,31 @@ public sealed class UiKit(SceneBuilder b)
         io.Add<Image>(i => { i.Icon = icon; i.Color = White; i.BlocksPointer = false; });
         // The caption's box is no wider than the button and its share of the gaps beside it, so that a row
         // of captioned buttons lays out apart at every window shape.
-        if (caption != null)
-            Label("Caption", o, caption, diameter * 0.2f, new Vector2(0.5f, 0f), new Vector2(0, -diameter * 0.16f), new Vector2(diameter * 1.25f, diameter * 0.3f));
+        if (caption != null) Caption(o, caption, captionWidth ?? MathF.Min(diameter * 1.25f, 110f));
         return button;
     }
+
+    /// A caption under a button, on a dark chip of its own: big and bold enough to read at the smallest
+    /// window (half the reference size), and readable over snow, sand or sky alike.
+    public Text Caption(SceneObject button, string text, float width, float size = 25f)
+    {
+        var chip = Rect("Caption", button, new Vector2(0.5f, 0f), new Vector2(0, 2), new Vector2(width, 32), pivot: new Vector2(0.5f, 1f));
+        Panel(chip, Chip, radius: 16, blocks: false);
+        return Label("Text", chip, text, size, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 8, 30));
+    }
+
+    /// The key that works a control, bound to it and shown on it: a small key cap at the right end of a
+    /// dialog's button (Enter on its main button, Esc on its close or back button).
+    public void KeyCap(Button button, Key key, string shown)
+    {
+        button.Owner.Add<KeyBinding>(k => k.Key = key);
+        var cap = Rect("KeyCap", button.Owner, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(72, 40), pivot: new Vector2(1f, 0.5f));
+        Panel(cap, new UiColor(0f, 0f, 0f, 0.35f), radius: 10, border: new UiColor(1, 1, 1, 0.6f), borderWidth: 2, blocks: false);
+        Label("Text", cap, shown, 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(68, 36), shadow: false);
+    }
+
+    /// A key bound to a control without a cap of its own (its caption names the key).
+    public static void BindKey(Button button, Key key) => button.Owner.Add<KeyBinding>(k => k.Key = key);
 
     /// A modal card: a dimmed full-screen backdrop that blocks the game and a centred card with a title.
     /// Returns the backdrop (the panel object that is switched on and off) and the card to fill.

@@ -3,6 +3,7 @@ using System.Numerics;
 using TigerHunt.Engine.Animation;
 using TigerHunt.Engine.Core;
 using TigerHunt.Engine.UI;
+using TigerHunt.Game.Ads;
 using TigerHunt.Game.FrontEnd;
 using TigerHunt.Game.Shared;
 using TigerHunt.Scenes.Common;
@@ -149,7 +150,11 @@ public static class MenuModes
         // Where the level map's banner placement sits.
         map.BannerManager = ui.Rect("BannerSlot", panel, Bottom, new Vector2(0, 0), new Vector2(1, 1), active: false);
         AdPlacements.Banner(map.BannerManager);
-        ui.Label("Hint", panel, "Finish a level to open the next one.", 34, Bottom, new Vector2(0, 120), new Vector2(1200, 50), color: UiKit.Soft);
+        ui.Label("Hint", panel, "Finish a level to open the next one, or watch a video.", 34, Bottom, new Vector2(-200, 120), new Vector2(1100, 50), color: UiKit.Soft);
+        var unlock = ui.Button("UnlockNext", panel, "NEXT LEVEL", new Vector2(1, 0), new Vector2(-120, 90), new Vector2(400, 100), UiKit.Purple, null,
+            fontSize: 36, icon: UiIcon.Play);
+        unlock.Rect.Pivot = new Vector2(1, 0);
+        AdPlacements.Rewarded(unlock, RewardedVideoAdz.Level);
         return back;
     }
 }

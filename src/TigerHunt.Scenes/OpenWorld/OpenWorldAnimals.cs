@@ -2,6 +2,7 @@ using System.Numerics;
 using TigerHunt.Engine.Animation;
 using TigerHunt.Engine.Audio;
 using TigerHunt.Engine.Core;
+using TigerHunt.Engine.Kits;
 using TigerHunt.Engine.Navigation;
 using TigerHunt.Engine.Physics;
 using TigerHunt.Engine.Rendering;
@@ -89,6 +90,7 @@ public static class OpenWorldAnimals
         // A trigger: the player's ground probe and the prey's own slope ray pass through it, so the tiger
         // never stands on an animal's back.
         o.Add<BoxCollider>(c => { c.Size = new Vector3(w, model.Top, len); c.Center = new Vector3(0, model.Top / 2f, 0); c.IsTrigger = true; });
+        AddFootprint(o, kind);
         o.Add<AudioSource>(a => { a.Clip = ClipSynth.Cry(kind.ToString(), CryPitch(kind)); a.Volume = 0.7f; });
         o.Add<NavAgent>(n =>
         {
@@ -141,6 +143,62 @@ public static class OpenWorldAnimals
                 break;
         }
         return o;
+    }
+
+    /// The ground footprint that keeps the animal's body apart from the player's and the other animals':
+    /// as wide and as long as the body, and as heavy as its kind, so that a tiger shoves a goat aside and
+    /// is held by a dinosaur.
+    public static BodySpacing AddFootprint(SceneObject animal, Kind kind)
+    {
+        var (width, length, weight) = kind switch
+        {
+            Kind.Deer => (0.7f, 2.2f, 1.2f),
+            Kind.Zebra => (0.8f, 2.3f, 2.5f),
+            Kind.Horse => (0.9f, 2.7f, 4f),
+            Kind.Goat => (0.6f, 1.4f, 0.6f),
+            Kind.Cow => (1.0f, 2.4f, 5f),
+            Kind.Tiger => (1.0f, 2.6f, 2f),
+            Kind.Gorilla => (1.3f, 1.4f, 2.2f),
+            _ => (2.0f, 4.4f, 20f),
+        };
+        return animal.Add<BodySpacing>(s =>
+        {
+            s.radius = width / 2f;
+            s.halfLength = MathF.Max(0f, length / 2f - width / 2f);
+            s.weight = weight;
+        });
+    }
+
+    /// Two horses that live on their own in the open meadows: they flee the tiger over the walking grid,
+    /// tilting to the ground as they gallop, and judge its bite and swipe themselves. They pay nothing,
+    /// count for no milestone and are not culled, so they are not tagged as huntable.
+    public static IReadOnlyList<Horse_controller_general> StandAloneHorses(SceneBuilder b, SceneObject terrain)
+    {
+        // Their own random source: the rest of the valley is laid out as before.
+        var rng = new Random(OpenWorldScene.Seed + 105);
+        var coats = new AnimalModels.Coats();
+        var controller = AnimalModels.Controller("Wild horse", wanders: false);
+        var root = b.Object("WildHorses");
+        var horses = new List<Horse_controller_general>();
+        foreach (var spot in new[] { new Vector2(55f, -40f), new Vector2(-45f, 60f) })
+        {
+            var at = OpenWorldTerrain.IsDryLand(spot.X, spot.Y, 6f) ? OpenWorldTerrain.OnGround(spot.X, spot.Y) : OpenWorldTerrain.RandomLand(rng, 30f, 6f);
+            var o = b.Object("WildHorse_" + horses.Count, root);
+            o.Transform.Position = at;
+            o.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
+            var model = AnimalModels.Build(b, Kind.Horse, o, coats);
+            var slider = AnimalParts.HealthBar(b, o, model.Top + BarLift);
+            var animator = o.Add<Animator>(a => a.Controller = controller);
+            AnimalModels.AddPoseDriver(o, model, animator);
+            AddFootprint(o, Kind.Horse);
+            o.Add<NavAgent>(n => { n.Speed = 8f; n.AngularSpeed = 300f; n.Acceleration = 14f; n.SnapDistance = 8f; n.KeepsTilt = true; });
+            horses.Add(o.Add<Horse_controller_general>(h =>
+            {
+                h.runner = true; h.attacker = false; h.damage = 25; h.damageRange = 5f; h.health = slider;
+                h.Radius = 12; h.radiusBack = 25; h.lookSpeed = 3f; h.terrain = terrain;
+            }));
+        }
+        return horses;
     }
 
     static float CryPitch(Kind k) => k switch

@@ -136,20 +136,26 @@ public static class OpenWorldAttacks
         Attack_controller_Particles_Character fx, WeaponController weapon)
     {
 
-        var (spikes, spikesTrigger, spikesCount) = ChargeButton(ui, actionButtons, "FrontSpikes", UiIcon.Star, UiKit.Purple, new Vector2(-40, 290), "SPIKES  Q", Key.Q);
+        var attackButton = fx.otherScript ?? throw new InvalidOperationException("the attack effects need the attack button");
+        // The order matters: the kit's ability first (the player's "Mode" says it attacks), then the attack
+        // button's search picks the animal beside the player, then the effect's super attack strikes the
+        // animal that search chose. Without the search a special would strike only an animal bitten before.
+        var (spikes, spikesTrigger, spikesCount) = ChargeButton(ui, actionButtons, "FrontSpikes", UiIcon.Star, UiKit.Purple, new Vector2(-40, 296), "Spikes  Q", Key.Q);
         spikesTrigger.PointerDown.Bind(kit.FrontSpikesAbility);
+        BindSearch(spikesTrigger, attackButton);
         spikesTrigger.PointerDown.Bind(fx.FrontSpikes);
         var s = spikes.Add<buttonwaitfrontspikes>(c => { c.button = spikes; c.spikesText = spikesCount; });
         spikes.Get<Button>()!.Click.Bind(s.Button_Function);
 
-        var (stone, stoneTrigger, stoneCount) = ChargeButton(ui, actionButtons, "StoneFire", UiIcon.Gear, UiKit.Orange, new Vector2(-190, 290), "STONE  E", Key.E);
+        var (stone, stoneTrigger, stoneCount) = ChargeButton(ui, actionButtons, "StoneFire", UiIcon.Gear, UiKit.Orange, new Vector2(-190, 296), "Stone  E", Key.E);
         stoneTrigger.PointerDown.Bind(kit.StoneFireAbility);
+        BindSearch(stoneTrigger, attackButton);
         stoneTrigger.PointerDown.Bind(fx.FireStone);
         var st = stone.Add<buttonwaitstonefire>(c => { c.button = stone; c.stoneText = stoneCount; });
         stone.Get<Button>()!.Click.Bind(st.Button_Function);
 
         // The fire shot: its input trigger roars as the shot is readied; the launch follows the press.
-        var (fire, fireTrigger, fireCount) = ChargeButton(ui, actionButtons, "FireShot", UiIcon.Arrow, UiKit.Red, new Vector2(-340, 290), "FIRE  R", Key.R);
+        var (fire, fireTrigger, fireCount) = ChargeButton(ui, actionButtons, "FireShot", UiIcon.Arrow, UiKit.Red, new Vector2(-340, 296), "Fire  R", Key.R);
         fireTrigger.PointerDown.Bind(() => gm.Attack_Sounds(ClipSynth.Named(ClipSynth.Fire)));
         var f = fire.Add<FireController>(c =>
         {
@@ -157,6 +163,14 @@ public static class OpenWorldAttacks
             c.adimage = fire.GetChild(1); c.image = fire.GetChild(2);
         });
         fire.Get<Button>()!.Click.Bind(f.Shoot);
+    }
+
+    /// The attack button's search, pressed and released at once: it turns the player to the nearest animal
+    /// and leaves it as the one the special strikes; the release frees the player's feet a second later.
+    static void BindSearch(PointerTrigger trigger, Player_movement_controller_open attackButton)
+    {
+        trigger.PointerDown.Bind(() => attackButton.Attack(true));
+        trigger.PointerDown.Bind(() => attackButton.Attack(false));
     }
 
     /// A round charge button: child 0 its icon, child 1 the ad badge, child 2 the lock overlay, then the
@@ -185,7 +199,7 @@ public static class OpenWorldAttacks
         chip.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = UiKit.Gold; i.BlocksPointer = false; });
         var count = ui.Label("Value", chip, "0", 30, Center, Vector2.Zero, new Vector2(54, 44), color: UiColor.FromBytes(0x20, 0x18, 0x08), shadow: false);
 
-        ui.Label("Caption", o, caption, 24, Bottom, new Vector2(0, -30), new Vector2(d * 1.15f, 30));
+        ui.Caption(o, caption, d * 1.1f);
         return (o, trigger, count);
     }
 

@@ -56,7 +56,9 @@ public static class OpenWorldHud
         gm.playerHealth.Rect.Pivot = new Vector2(0, 0.5f);
 
         // Top right: pause, camera, skin, accessories.
-        ui.RoundButton("Pause", hud, UiIcon.Pause, TopRight, new Vector2(-80, -80), 108, UiKit.Orange, gm.Pause);
+        // Escape is the phone's back key: over the running game it opens the pause panel.
+        var pauseButton = ui.RoundButton("Pause", hud, UiIcon.Pause, TopRight, new Vector2(-80, -80), 108, UiKit.Orange, gm.Pause, caption: "Esc");
+        UiKit.BindKey(pauseButton, Key.Escape);
         ui.RoundButton("Camera", hud, UiIcon.Arrow, TopRight, new Vector2(-205, -80), 96, UiKit.Blue, gm.CamereaSwitching, caption: "View");
         // The skin toggle is a rewarded offer: the new skin comes with the reward.
         var skinButton = ui.RoundButton("SkinToggle", hud, UiIcon.Star, TopRight, new Vector2(-325, -80), 96, UiKit.Purple,
@@ -68,9 +70,9 @@ public static class OpenWorldHud
         // Environment buttons, right side.
         var envs = new[]
         {
-            ui.RoundButton("JungleButton", hud, UiIcon.Circle, TopRight, new Vector2(-80, -230), 92, UiKit.Green, gm.Jungle_Environment, caption: "Jungle"),
-            ui.RoundButton("DesertButton", hud, UiIcon.Circle, TopRight, new Vector2(-80, -360), 92, UiKit.Gold, gm.Desert_Environment, caption: "Desert"),
-            ui.RoundButton("SnowButton", hud, UiIcon.Circle, TopRight, new Vector2(-80, -490), 92, UiKit.Blue, gm.Snow_Environment, caption: "Snow"),
+            ui.RoundButton("JungleButton", hud, UiIcon.Circle, TopRight, new Vector2(-80, -225), 92, UiKit.Green, gm.Jungle_Environment, caption: "Jungle"),
+            ui.RoundButton("DesertButton", hud, UiIcon.Circle, TopRight, new Vector2(-80, -350), 92, UiKit.Gold, gm.Desert_Environment, caption: "Desert"),
+            ui.RoundButton("SnowButton", hud, UiIcon.Circle, TopRight, new Vector2(-80, -475), 92, UiKit.Blue, gm.Snow_Environment, caption: "Snow"),
         };
         gm.EnvironmentButtons = envs.Select(e => e.Owner).ToArray();
 
@@ -78,7 +80,10 @@ public static class OpenWorldHud
         var actions = ui.Rect("ActionButtons", hud, BottomRight, new Vector2(-40, 40), new Vector2(620, 460), pivot: BottomRight);
         var attackObj = ui.Rect("Attack", actions, BottomRight, new Vector2(-40, 40), new Vector2(220, 220), pivot: BottomRight);
         attackObj.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = UiKit.Red; });
-        ui.Label("Label", attackObj, "ATTACK", 34, Center, new Vector2(0, -6), new Vector2(200, 60));
+        ui.Label("Label", attackObj, "ATTACK", 34, Center, new Vector2(0, 8), new Vector2(200, 60));
+        var attackKey = ui.Rect("KeyCap", attackObj, Center, new Vector2(0, -42), new Vector2(56, 42));
+        ui.Panel(attackKey, new UiColor(0f, 0f, 0f, 0.3f), radius: 10, border: new UiColor(1, 1, 1, 0.6f), borderWidth: 2, blocks: false);
+        ui.Label("Text", attackKey, "F", 28, Center, Vector2.Zero, new Vector2(52, 38), shadow: false);
         ui.Rect("Ring", attackObj, Center, Vector2.Zero, new Vector2(200, 200)).Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = new UiColor(1, 1, 1, 0.15f); i.BlocksPointer = false; });
         var attack = attackObj.Add<PointerTrigger>();
         attack.PointerDown.Bind(kit.Attack);
@@ -87,7 +92,7 @@ public static class OpenWorldHud
         // A button without listeners: the attack takes its press through the trigger, and the button gives
         // it the hover and pressed looks of the round buttons (under the mouse and while F is held).
         attackObj.Add<Button>();
-        var jump = ui.RoundButton("Jump", actions, UiIcon.Arrow, BottomRight, new Vector2(-300, 50), 130, UiKit.Blue, kit.Jump, caption: "Jump");
+        var jump = ui.RoundButton("Jump", actions, UiIcon.Arrow, BottomRight, new Vector2(-300, 50), 130, UiKit.Blue, kit.Jump, caption: "Jump  Space", captionWidth: 170f);
         jump.Rect.Pivot = BottomRight;
 
         // Bottom left: the on-screen stick.
@@ -120,11 +125,12 @@ public static class OpenWorldHud
         objective.SetActive(true);
         objective.Add<TimeManager_ForCoins>();
         ui.Label("Text", oCard, ObjectiveText, 38, Center, new Vector2(0, 30), new Vector2(780, 260), color: UiKit.Soft, wrap: true);
-        ui.Button("OK", oCard, "LET'S HUNT", Bottom, new Vector2(0, 60), new Vector2(360, 100), UiKit.Green, () =>
+        var ok = ui.Button("OK", oCard, "LET'S HUNT", Bottom, new Vector2(0, 60), new Vector2(420, 100), UiKit.Green, () =>
         {
             objective.SetActive(false);
             gm.Time_Setter();
         }, fontSize: 38);
+        ui.KeyCap(ok, Key.Enter, "Enter");
         gm._objective = objective;
 
         // Pause.
@@ -133,7 +139,10 @@ public static class OpenWorldHud
         AdPlacements.StopsTime(pause);
         AdPlacements.Banner(pause);
         AdPlacements.MediumRectangle(pause);
-        ui.Button("Resume", pCard, "RESUME", Center, new Vector2(0, 150), new Vector2(440, 100), UiKit.Green, gm.Resume, icon: UiIcon.Play);
+        // Resume is both the pause panel's main button and its way back: Enter and Escape.
+        var resume = ui.Button("Resume", pCard, "RESUME", Center, new Vector2(0, 150), new Vector2(440, 100), UiKit.Green, gm.Resume, icon: UiIcon.Play);
+        ui.KeyCap(resume, Key.Escape, "Esc");
+        UiKit.BindKey(resume, Key.Enter);
         ui.Button("Restart", pCard, "RESTART", Center, new Vector2(0, 30), new Vector2(440, 100), UiKit.Orange, gm.Restart, icon: UiIcon.Arrow);
         ui.Button("Home", pCard, "HOME", Center, new Vector2(0, -90), new Vector2(440, 100), UiKit.Blue, gm.Home, icon: UiIcon.Home);
         ui.Button("RateUs", pCard, "RATE US", Center, new Vector2(0, -210), new Vector2(440, 100), UiKit.Purple, gm.RateUs, icon: UiIcon.Star);
@@ -145,7 +154,9 @@ public static class OpenWorldHud
         gm.remainingHealthText = ui.Label("RemainingHealth", wCard, "", 42, Center, new Vector2(0, 110), new Vector2(780, 90), color: UiKit.Soft, wrap: true);
         gm.healthPanelslider = ui.Meter("HealthSlider", wCard, Center, new Vector2(0, 20), new Vector2(600, 40), UiKit.Red);
         ui.Button("Revive", wCard, "HEAL (AD)", Center, new Vector2(-170, -130), new Vector2(300, 100), UiKit.Green, gm.Health_Revive_RewardedVideo, fontSize: 32, icon: UiIcon.Heart);
-        ui.Button("Close", wCard, "CONTINUE", Center, new Vector2(170, -130), new Vector2(300, 100), UiKit.Orange, gm.cross_HealthPanel, fontSize: 32);
+        var keepOn = ui.Button("Close", wCard, "CONTINUE", Center, new Vector2(170, -130), new Vector2(300, 100), UiKit.Orange, gm.cross_HealthPanel, fontSize: 32);
+        ui.KeyCap(keepOn, Key.Escape, "Esc");
+        UiKit.BindKey(keepOn, Key.Enter);
         gm._healthPanel = warning;
 
         // Failed.
@@ -154,14 +165,17 @@ public static class OpenWorldHud
         AdPlacements.MediumRectangle(failed);
         ui.Label("Text", fCard, "The wild got the better of you.", 40, Center, new Vector2(0, 130), new Vector2(780, 80), color: UiKit.Soft);
         ui.Button("Revive", fCard, "REVIVE (AD)", Center, new Vector2(0, 10), new Vector2(460, 100), UiKit.Green, gm.Health_Revive_RewardedVideo, icon: UiIcon.Heart);
-        ui.Button("Restart", fCard, "RESTART", Center, new Vector2(-170, -130), new Vector2(300, 100), UiKit.Orange, gm.Restart, fontSize: 32);
+        var again = ui.Button("Restart", fCard, "RESTART", Center, new Vector2(-170, -130), new Vector2(300, 100), UiKit.Orange, gm.Restart, fontSize: 32);
+        // Enter starts again; watching an ad stays a choice made with the pointer.
+        ui.KeyCap(again, Key.Enter, "Enter");
         ui.Button("Home", fCard, "HOME", Center, new Vector2(170, -130), new Vector2(300, 100), UiKit.Blue, gm.Home, fontSize: 32, icon: UiIcon.Home);
         gm._failedPanel = failed;
 
         // Success.
         var (success, sCard) = ui.Modal("SuccessPanel", panels, "LAND CONQUERED!", new Vector2(900, 600), UiKit.Gold);
         ui.Label("Text", sCard, "You rule the whole valley. Try another mode?", 40, Center, new Vector2(0, 120), new Vector2(800, 120), color: UiKit.Soft, wrap: true);
-        ui.Button("Mode", sCard, "MODES", Center, new Vector2(0, -10), new Vector2(440, 100), UiKit.Green, gm.ModePanelON);
+        var modes = ui.Button("Mode", sCard, "MODES", Center, new Vector2(0, -10), new Vector2(440, 100), UiKit.Green, gm.ModePanelON);
+        ui.KeyCap(modes, Key.Enter, "Enter");
         ui.Button("Restart", sCard, "RESTART", Center, new Vector2(-170, -140), new Vector2(300, 100), UiKit.Orange, gm.Restart, fontSize: 32);
         ui.Button("Home", sCard, "HOME", Center, new Vector2(170, -140), new Vector2(300, 100), UiKit.Blue, gm.Home, fontSize: 32, icon: UiIcon.Home);
         gm._success = success;
@@ -180,8 +194,11 @@ public static class OpenWorldHud
             i.Color = UiKit.Green; i.CornerRadius = 21; i.FillMethod = FillMethod.Horizontal; i.FillAmount = 0f; i.BlocksPointer = false;
         });
         gm.MapFillTxt = ui.Label("MapFillTxt", map, "", 34, Center, new Vector2(0, -55), new Vector2(760, 56), color: UiKit.Gold);
-        gm.Hunt_Btn = ui.Button("HuntButton", map, "CONTINUE HUNTING", Bottom, new Vector2(0, 40), new Vector2(460, 90), UiKit.Orange,
-            () => map.SetActive(false), fontSize: 32, active: false).Owner;
+        var hunt = ui.Button("HuntButton", map, "CONTINUE HUNTING", Bottom, new Vector2(0, 40), new Vector2(540, 90), UiKit.Orange,
+            () => map.SetActive(false), fontSize: 32, active: false);
+        ui.KeyCap(hunt, Key.Enter, "Enter");
+        UiKit.BindKey(hunt, Key.Escape);
+        gm.Hunt_Btn = hunt.Owner;
         gm.Map_Panel = map;
 
         // Offer panels of the zones: their buttons are bound with the zones.

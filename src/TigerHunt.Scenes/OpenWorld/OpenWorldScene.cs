@@ -19,6 +19,8 @@ namespace TigerHunt.Scenes.OpenWorld;
 public static class OpenWorldScene
 {
     public const int Seed = 7;
+    /// From the valley's far corner to the far mountains' back.
+    public const float ViewDistance = 720f;
     public static readonly Vector3[] StartPoints =
     {
         new(0f, 0f, 0f), new(18f, 0f, -12f), new(-16f, 0f, 14f), new(10f, 0f, 22f),
@@ -26,7 +28,7 @@ public static class OpenWorldScene
 
     /// What the environment hands on: the snow (it follows the camera), and the trees and rocks, as
     /// obstacles for the navigation grid and as places the zones and pickups keep clear of.
-    public sealed record Valley(SceneObject Snow, IReadOnlyList<(float X, float Z, float R)> Obstacles)
+    public sealed record Valley(SceneObject Ground, SceneObject Snow, IReadOnlyList<(float X, float Z, float R)> Obstacles)
     {
         public IReadOnlyList<Vector2> PropSpots { get; } = Obstacles.Select(o => new Vector2(o.X, o.Z)).ToList();
     }
@@ -53,18 +55,20 @@ public static class OpenWorldScene
         var hud = OpenWorldHud.Build(ui, gm, player.Kit, player.Tiger);
         var effects = OpenWorldAttacks.PlayerAttacks(b, gm, player, hud.AttackButton);
         var animals = OpenWorldAnimals.Populate(b, rng, animalCount);
+        OpenWorldAnimals.StandAloneHorses(b, valley.Ground);
+        OpenWorldFarm.Place(b, hud.AttackButton);
         b.Object("Gameplay").Add<openworld_gameplay>();
         var zones = OpenWorldZones.Place(b, ui, gm, valley.PropSpots, rng);
         OpenWorldAttacks.FireWeapon(b, ui, gm, player, hud, effects, animals);
         OpenWorldTrials.Place(b, ui, hud.Panels, player.Tiger, valley.PropSpots, zones, rng);
-        Navigation(b.World, valley.Obstacles);
+        Navigation(b.World, valley.Obstacles.Append(OpenWorldFarm.Barn).ToList());
     }
 
     /// Light, sky and fog, the ground in its three looks, the water, the trees and rocks, and the snow.
     static Valley Environment(SceneBuilder b, Gamemanager_open gm, Random rng)
     {
         Sky(b.World.Rendering, gm);
-        var grounds = Ground(b, gm);
+        var (stone, grounds) = Ground(b, gm);
         Water(b);
         var obstacles = BuildProps(b, grounds, rng);
 
@@ -75,7 +79,7 @@ public static class OpenWorldScene
             p.Spread = 180f; p.EmitRadius = 35f; p.Color = Color.FromHex(0xFFFFFF); p.Size = 0.16f; p.EndSize = 0.16f;
         });
         gm.snow_particles = snow;
-        return new Valley(snow, obstacles);
+        return new Valley(stone, snow, obstacles);
     }
 
     static void Sky(RenderWorld rw, Gamemanager_open gm)
@@ -88,19 +92,22 @@ public static class OpenWorldScene
         };
         rw.Sky = skies[0];
         rw.Fog.Enabled = true;
+        // The view reaches the mountains across the whole valley; the haze greys them with distance but
+        // never quite hides them, and it is the colour of the sky at the horizon.
         rw.Fog.Color = Color.FromHex(0xCFDCE4);
-        rw.Fog.Start = 70f;
-        rw.Fog.End = 230f;
+        rw.Fog.Start = 20f;
+        rw.Fog.End = ViewDistance;
         rw.Light.Direction = Vector3.Normalize(new Vector3(0.45f, -1f, 0.3f));
         rw.Light.Ambient = new Color(0.42f, 0.44f, 0.48f);
         gm.skies = skies;
     }
 
     /// One collider for the hills, and the hills' surface in each environment's look. Returns the three
-    /// environments' roots, which the props are added to.
-    static SceneObject[] Ground(SceneBuilder b, Gamemanager_open gm)
+    /// environments' roots, which the props are added to, with the collider's object.
+    static (SceneObject Stone, SceneObject[] Grounds) Ground(SceneBuilder b, Gamemanager_open gm)
     {
-        var heights = new HeightField(OpenWorldTerrain.Size, OpenWorldTerrain.Size, 96, OpenWorldTerrain.Height);
+        // The grass reaches the mountains' foot; beyond it the mountains draw the same heights in rock.
+        var heights = new HeightField(2f * OpenWorldTerrain.GrassEdge, 2f * OpenWorldTerrain.GrassEdge, OpenWorldTerrain.GrassCells, OpenWorldTerrain.Height);
         var terrainMesh = heights.BuildMesh(uvTiles: 1f);
         var stone = b.Object("Ground", tag: Tags.Stone);
         // The collider's grid starts at its object's origin: put that at the valley's corner. The small odd
@@ -122,7 +129,15 @@ public static class OpenWorldScene
         {
             new Material("Jungle grass", Color.White, Texture.Noise("Jungle grass", Color.FromHex(0x5C8F36), 0.22f, seed: 2)) { TextureScale = new Vector2(40, 40) },
             new Material("Desert sand", Color.White, Texture.Noise("Desert sand", Color.FromHex(0xD8B56E), 0.15f, seed: 3)) { TextureScale = new Vector2(40, 40) },
-            new Material("Snow", Color.White, Texture.Noise("Snow", Color.FromHex(0xEEF3F7), 0.06f, seed: 4)) { TextureScale = new Vector2(40, 40) },
+            // Snow a shade below white, so that the light shapes its slopes instead of washing them out.
+            new Material("Snow", Color.White, Texture.Noise("Snow", Color.FromHex(0xB2BECB), 0.14f, seed: 4)) { TextureScale = new Vector2(40, 40) },
+        };
+        var peakSnow = new Material("Peak snow", Color.White, Texture.Noise("Peak snow", Color.FromHex(0xD8E0E8), 0.08f, seed: 6));
+        var mountainLooks = new[]
+        {
+            new OpenWorldMountains.Look(new Material("Mountain rock", Color.White, Texture.Noise("Mountain rock", Color.FromHex(0x7E8276), 0.25f, seed: 7)), peakSnow, 62f),
+            new OpenWorldMountains.Look(new Material("Red rock", Color.White, Texture.Noise("Red rock", Color.FromHex(0xA8703F), 0.22f, seed: 8)), null, 0f),
+            new OpenWorldMountains.Look(new Material("Icy rock face", Color.White, Texture.Noise("Icy rock face", Color.FromHex(0x7D8A98), 0.2f, seed: 9)), peakSnow, 22f),
         };
         var names = new[] { "Jungle", "Desert", "Snow" };
         for (int k = 0; k < 3; k++)
@@ -131,9 +146,10 @@ public static class OpenWorldScene
             var surface = b.Object("Surface", grounds[k]);
             int kk = k;
             surface.Add<MeshRenderer>(r => { r.Mesh = terrainMesh; r.SharedMaterial = groundLooks[kk]; });
+            OpenWorldMountains.Build(b, grounds[k], mountainLooks[k]);
         }
         gm.grounds = grounds;
-        return grounds;
+        return (stone, grounds);
     }
 
     /// Ponds and the river, drawn as translucent planes with trigger volumes tagged "Water".
@@ -149,7 +165,7 @@ public static class OpenWorldScene
             pond.Add<MeshRenderer>(m => { m.Mesh = Mesh.Cylinder(r + 2f, 0.05f, 24); m.SharedMaterial = water; });
             pond.Add<BoxCollider>(bc => { bc.Size = new Vector3(r * 1.5f, 3f, r * 1.5f); bc.IsTrigger = true; });
         }
-        for (float z = -OpenWorldTerrain.PlayArea; z < OpenWorldTerrain.PlayArea; z += 20f)
+        for (float z = -OpenWorldTerrain.RiverEnd; z < OpenWorldTerrain.RiverEnd; z += 20f)
         {
             float x0 = OpenWorldTerrain.RiverX(z), x1 = OpenWorldTerrain.RiverX(z + 20f);
             var seg = b.Object("River" + wi++, waterRoot, tag: Tags.Water);
@@ -174,14 +190,16 @@ public static class OpenWorldScene
         var animator = player.Add<Animator>(a => a.Controller = TigerModel.PlayerController());
         tiger.AddPoseDriver(animator);
         player.Add<AudioSource>(a => a.Volume = 0.8f);
+        // The player's body keeps apart from the animals' as theirs do from each other.
+        player.Add<BodySpacing>(s => { s.radius = 0.55f; s.halfLength = 0.85f; s.weight = 2f; });
 
         var camObj = b.Object("Main Camera", tag: Tags.MainCamera);
         camObj.Transform.Position = player.Transform.Position + new Vector3(0, 5, -9);
-        var mainCam = camObj.Add<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 320f; c.Depth = 0; });
+        var mainCam = camObj.Add<Camera>(c => { c.FieldOfView = 60f; c.FarClip = ViewDistance; c.Depth = 0; });
         var follow = camObj.Add<FollowCamera>(f => { f.target = player.Transform; f.distance = 9.5f; f.height = 2.4f; f.UpperPitchLimit = 55f; f.LowerPitchLimit = -8f; });
         var camera2 = b.Object("OverviewCamera", camObj, active: false);
         camera2.Transform.LocalEulerAngles = new Vector3(28f, 0, 0);
-        camera2.Add<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 400f; c.Depth = 5; });
+        camera2.Add<Camera>(c => { c.FieldOfView = 60f; c.FarClip = ViewDistance; c.Depth = 5; });
         var overviewTarget = b.Object("OverviewTarget", camObj);
         overviewTarget.Transform.LocalPosition = new Vector3(0f, 38f, -30f);
         snow.SetParent(camObj, keepWorld: false);
@@ -255,6 +273,27 @@ public static class OpenWorldScene
         world.Navigation.Bake(bake);
     }
 
+    /// The crowns of one environment's trees as solids that only the follow camera meets (nothing walks
+    /// on them, the ground probes pass them): the camera stops short of the leaves instead of looking out
+    /// from inside them. They live under the environment's root, so only the shown look's crowns count.
+    static void CrownBlockers(SceneBuilder b, SceneObject props, int look, IEnumerable<(float X, float Z)> trees)
+    {
+        if (look == 1) return;   // a cactus is all trunk, and its trunk collider is enough
+        var crowns = b.Object("Crowns", props);
+        foreach (var (x, z) in trees)
+        {
+            float scale = TreeScale(x, z);
+            var c = b.Object("Crown", crowns);
+            c.Transform.Position = new Vector3(x, OpenWorldTerrain.Height(x, z), z);
+            if (look == 0)
+                c.Add<SphereCollider>(s => { s.Radius = 2.1f * scale; s.Center = new Vector3(0.3f * scale, 4.5f * scale, 0); s.Layer = PhysicsWorld.CameraOnlyLayer; });
+            else
+                c.Add<CapsuleCollider>(s => { s.Radius = 1.6f * scale; s.Height = 5f * scale; s.Center = new Vector3(0, 3.7f * scale, 0); s.Layer = PhysicsWorld.CameraOnlyLayer; });
+        }
+    }
+
+    static float TreeScale(float x, float z) => 0.8f + (float)((x * 13.37 + z * 7.11) % 1 + 1) % 1 * 0.6f;
+
     /// Trees and rocks in the same places in every environment, each environment with its own look.
     /// Returns the obstacles for the navigation grid. Props are merged into a few meshes per area,
     /// which keeps the number of draws low.
@@ -270,13 +309,17 @@ public static class OpenWorldScene
             bool rock = rng.NextDouble() < 0.22;
             spots.Add((x, z, rock ? 1.2f + (float)rng.NextDouble() * 1.3f : 0.5f, rock));
         }
-        // Colliders, so the player and animals walk round them.
+        // The farm's field is kept clear (after the draw, so that the rest of the valley keeps its trees).
+        spots.RemoveAll(s => OpenWorldFarm.Inside(s.X, s.Z, margin: 3f));
+        // Colliders, so the player and animals walk round them: a trunk's full height, a rock's own round
+        // shape (the camera may look over a rock, not through it).
         var solids = b.Object("Obstacles");
         foreach (var s in spots)
         {
             var o = b.Object(s.Rock ? "Rock" : "Tree", solids);
             o.Transform.Position = new Vector3(s.X, OpenWorldTerrain.Height(s.X, s.Z), s.Z);
-            o.Add<CapsuleCollider>(c => { c.Radius = s.R; c.Height = 6f; c.Center = new Vector3(0, 3f, 0); });
+            if (s.Rock) o.Add<SphereCollider>(c => { c.Radius = s.R * 0.95f; c.Center = new Vector3(0, 0.25f * s.R, 0); });
+            else o.Add<CapsuleCollider>(c => { c.Radius = s.R; c.Height = 6f; c.Center = new Vector3(0, 3f, 0); });
         }
 
         var looks = new[]
@@ -299,7 +342,7 @@ public static class OpenWorldScene
             foreach (var s in spots)
             {
                 float y = OpenWorldTerrain.Height(s.X, s.Z);
-                float scale = 0.8f + (float)((s.X * 13.37 + s.Z * 7.11) % 1 + 1) % 1 * 0.6f;
+                float scale = TreeScale(s.X, s.Z);
                 var at = Matrix4x4.CreateTranslation(s.X, y, s.Z);
                 if (s.Rock)
                 {
@@ -331,6 +374,7 @@ public static class OpenWorldScene
             }
             var mats = new[] { looks[k].Trunk, looks[k].Leaves, looks[k].Rock, snowCap };
             var props = b.Object("Props", grounds[k]);
+            CrownBlockers(b, props, k, spots.Where(s => !s.Rock).Select(s => (s.X, s.Z)));
             foreach (var ((mat, cx, cz), parts) in chunks)
             {
                 var mesh = Mesh.Merge($"Props {k}-{mat}-{cx}-{cz}", parts);

@@ -10,15 +10,25 @@ public static class OpenWorldTerrain
     public const float WaterLevel = -1.0f;
     public const float PlayArea = 185f;
 
+    /// Where the river rises and where it ends: a lake at each end, well inside the mountains.
+    public const float RiverEnd = 150f;
+
     public static readonly (Vector2 Center, float Radius)[] Ponds =
     {
         (new Vector2(70f, 45f), 20f),
         (new Vector2(-75f, -70f), 24f),
+        (new Vector2(RiverX(RiverEnd), RiverEnd), 15f),
+        (new Vector2(RiverX(-RiverEnd), -RiverEnd), 15f),
     };
 
     /// The river's centre line: x as a function of z.
     public static float RiverX(float z) => -120f + 22f * MathF.Sin(z * 0.028f);
     public const float RiverHalfWidth = 7f;
+
+    /// Where the mountains begin to rise (on the square of this half-width) and where the grass ends. The
+    /// grass's grid is the ground collider's: 82 of its 96 cells, so that the feet stand on what is drawn.
+    public const float RimStart = 165f, GrassEdge = Size / 96f * 41f;
+    public const int GrassCells = 82;
 
     public static float Height(float x, float z)
     {
@@ -26,17 +36,32 @@ public static class OpenWorldTerrain
                 + 2.0f * MathF.Sin(x * 0.047f + z * 0.033f)
                 + 0.9f * MathF.Cos(x * 0.09f - z * 0.07f)
                 + 1.5f;
-        // A ring of mountains keeps the player inside.
-        float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - 165f;
-        if (edge > 0) h += edge * edge * 0.05f;
+        h += Rim(x, z);
         foreach (var (c, r) in Ponds)
         {
             float d = Vector2.Distance(new Vector2(x, z), c);
             h = Lerp(h, -3.2f, SmoothStep(r, r * 0.35f, d));
         }
+        // The river runs between its two lakes; beyond them the banks close over it.
         float rd = MathF.Abs(x - RiverX(z));
-        h = Lerp(h, -2.6f, SmoothStep(RiverHalfWidth + 6f, RiverHalfWidth * 0.4f, rd));
+        float reach = 1f - SmoothStep(RiverEnd - 4f, RiverEnd + 10f, MathF.Abs(z));
+        h = Lerp(h, -2.6f, reach * SmoothStep(RiverHalfWidth + 6f, RiverHalfWidth * 0.4f, rd));
         return h;
+    }
+
+    /// The ring of mountains that keeps the player inside: it rises as steeply as before at its foot, so
+    /// the player is held where it was, and climbs to peaks and saddles of 50 to 120 units, with crags
+    /// on its faces, so that its skyline has a shape from anywhere in the valley.
+    public static float Rim(float x, float z)
+    {
+        float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - RimStart;
+        if (edge <= 0f) return 0f;
+        float a = MathF.Atan2(z, x);
+        float peak = 82f + 24f * MathF.Sin(3f * a + 1.1f) + 14f * MathF.Sin(7f * a + 2.3f) + 7f * MathF.Sin(13f * a + 0.4f);
+        float rise = edge * edge * 0.05f;
+        float h = peak * (1f - MathF.Exp(-rise / peak));
+        float crag = 5f * MathF.Sin(a * 29f + edge * 0.11f) + 3f * MathF.Sin(a * 53f - edge * 0.23f);
+        return h + crag * SmoothStep(12f, 45f, edge);
     }
 
     /// True on dry land inside the play area, away from water by at least `margin`.
@@ -44,7 +69,7 @@ public static class OpenWorldTerrain
     {
         if (MathF.Abs(x) > PlayArea - margin || MathF.Abs(z) > PlayArea - margin) return false;
         foreach (var (c, r) in Ponds) if (Vector2.Distance(new Vector2(x, z), c) < r + margin) return false;
-        if (MathF.Abs(x - RiverX(z)) < RiverHalfWidth + 6f + margin) return false;
+        if (MathF.Abs(z) < RiverEnd + 10f && MathF.Abs(x - RiverX(z)) < RiverHalfWidth + 6f + margin) return false;
         return Height(x, z) > WaterLevel + 0.8f;
     }
 

@@ -111,6 +111,15 @@ public sealed class ManagerTests
     }
 
     [Fact]
+    public void TheMusicPlaylistBeginsWithTheGameMusicAndFollowsTheMusicVolume()
+    {
+        using var t = new RunnerTest(beforeLoad: w => w.Store.SetFloat(Keys.musicVolume, 0.3f));
+        Assert.Equal(Engine.Audio.ClipSynth.GameMusic, t.Gm.MusicFx.Clip!.Name);
+        Assert.True(t.Gm.MusicFx.IsPlaying);
+        Assert.Equal(0.3f, t.Gm.MusicFx.Volume);
+    }
+
+    [Fact]
     public void TheSlidersStoreTheirVolumes()
     {
         using var t = new RunnerTest();

@@ -28,8 +28,7 @@ public class FarmAnimalTests
 
     static Field Make(Action<SceneBuilder, Field> build, bool manager = false)
     {
-        gamemanager_porani.instance = null;
-        pig_controller.count = 0;
+        GameStatics.Reset();
         var f = new Field();
         f.World.Store.SetInt(Keys.cutscenefamily, 1);
         f.T.LoadFixture(b =>

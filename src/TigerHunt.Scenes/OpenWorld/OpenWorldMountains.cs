@@ -1,0 +1,89 @@
+using System.Numerics;
+using TigerHunt.Engine.Core;
+using TigerHunt.Engine.Rendering;
+using TigerHunt.Engine.Scenes;
+
+namespace TigerHunt.Scenes.OpenWorld;
+
+/// The mountains round the valley as the player sees them: the ground's own rim beyond the grass, drawn in
+/// rock with snow on its heights, faceted so that its faces catch the light, and carried on well past the
+/// ground's collider so that no view over the valley reaches its end. The heights are the ground's, so
+/// what the player walks up is what is drawn.
+public static class OpenWorldMountains
+{
+    /// How far beyond the grass the mountains reach (on the square), where they stand at full height.
+    public const float Depth = 120f;
+
+    // Rings outward from the grass's edge: close together at the foot, where the slope bends most.
+    static readonly float[] Rings = { -4f, 0f, 3f, 7f, 12f, 18f, 25f, 33f, 42f, 53f, 66f, 82f, 100f, Depth };
+    const int Segments = 208, Sectors = 8;
+
+    public sealed record Look(Material Rock, Material? Snow, float SnowLine);
+
+    /// One environment's mountains under its root: rock and snow, in sectors that the camera culls.
+    public static void Build(SceneBuilder b, SceneObject environmentRoot, Look look)
+    {
+        var root = b.Object("Mountains", environmentRoot);
+        int per = Segments / Sectors;
+        for (int s = 0; s < Sectors; s++)
+        {
+            var (rock, snow) = SectorMeshes($"Mountains {look.Rock.Name} {s}", s * per, (s + 1) * per, look.SnowLine, look.Snow != null);
+            var o = b.Object("Sector" + s, root);
+            o.Add<MeshRenderer>(r => { r.Mesh = rock; r.SharedMaterial = look.Rock; });
+            if (snow != null && look.Snow is { } snowMat)
+            {
+                var c = b.Object("Snow", o);
+                c.Add<MeshRenderer>(r => { r.Mesh = snow; r.SharedMaterial = snowMat; });
+            }
+        }
+    }
+
+    /// The point of the ring at segment `k` (of Segments round the valley) and `t` beyond the grass's edge:
+    /// on squares round the valley, so that the ring meets the square edge of the grass.
+    public static Vector2 Point(int k, float t)
+    {
+        float a = k * MathF.Tau / Segments;
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        float square = 1f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        return d * square * (OpenWorldTerrain.GrassEdge + t);
+    }
+
+    static (Mesh Rock, Mesh? Snow) SectorMeshes(string name, int k0, int k1, float snowLine, bool withSnow)
+    {
+        var rock = new MeshBuilder();
+        var snow = new MeshBuilder();
+        for (int k = k0; k < k1; k++)
+            for (int r = 0; r + 1 < Rings.Length; r++)
+            {
+                var p00 = At(k, r); var p10 = At(k + 1, r); var p01 = At(k, r + 1); var p11 = At(k + 1, r + 1);
+                foreach (var (a, c, d) in new[] { (p00, p10, p11), (p00, p11, p01) })
+                {
+                    // The inner skirt hangs below the grass's edge: it closes the seam and is never seen.
+                    bool high = withSnow && MathF.Min(a.Y, MathF.Min(c.Y, d.Y)) > snowLine;
+                    Face(high ? snow : rock, a, c, d);
+                }
+            }
+        return (rock.Build(name + " rock"), withSnow && snow.VertexCount > 0 ? snow.Build(name + " snow") : null);
+    }
+
+    static Vector3 At(int k, int ring)
+    {
+        var p = Point(k, Rings[ring]);
+        float y = OpenWorldTerrain.Height(p.X, p.Y);
+        if (ring == 0) y -= 3f;
+        return new Vector3(p.X, y, p.Y);
+    }
+
+    /// A flat-shaded triangle facing up, wound as the ground's own triangles are.
+    static void Face(MeshBuilder m, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.Y > 0f) { (b, c) = (c, b); n = -n; }
+        var normal = Vector3.Normalize(-n);
+        const float uv = 1f / 24f;
+        int i = m.Vertex(a, normal, new Vector2(a.X, a.Z) * uv);
+        int j = m.Vertex(b, normal, new Vector2(b.X, b.Z) * uv);
+        int l = m.Vertex(c, normal, new Vector2(c.X, c.Z) * uv);
+        m.Triangle(i, j, l);
+    }
+}
