@@ -60,11 +60,12 @@ public static class MenuPanels
         var main = ui.Fill("Main", panels, active: false);
         mm._main = main;
         AdPlacements.Banner(main);
-        // A soft shade behind the title block keeps the text readable over the bright jungle.
+        // A soft shade behind the title block keeps the text readable over the bright jungle. The strips
+        // meet edge to edge: an overlap would draw as a dark line at every seam.
         for (int k = 0; k < 24; k++)
         {
             float a = 0.5f * (1f - k / 24f);
-            ui.Rect("Shade" + k, main, Left, new Vector2(k * 40, 0), new Vector2(41, 1080), pivot: Left)
+            ui.Rect("Shade" + k, main, Left, new Vector2(k * 40, 0), new Vector2(40, 1080), pivot: Left)
                 .Add<Image>(i => { i.Color = new UiColor(0.03f, 0.05f, 0.04f, a); i.BlocksPointer = false; });
         }
 
