@@ -36,7 +36,7 @@ public static class LevelBench
     }
 
     /// Past the objective and the intro, straight into play.
-    static void Play(World world)
+    internal static void Play(World world)
     {
         var gm = world.FindFirst<gamemanager_porani>();
         if (gm == null) return;

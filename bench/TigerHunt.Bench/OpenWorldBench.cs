@@ -54,7 +54,7 @@ public static class OpenWorldBench
     }
 
     /// The objective panel stops time until its OK: close it so the animals move.
-    static void CloseObjective(World world)
+    internal static void CloseObjective(World world)
     {
         var gm = world.FindFirst<Gamemanager_open>();
         if (gm == null) return;

@@ -37,14 +37,14 @@ public static class RunnerBench
         return world;
     }
 
-    static void Start(World world)
+    internal static void Start(World world)
     {
         world.FindFirst<TigerRunner>()!.PlayStart();
         world.Step();
     }
 
     /// A steering key held in turns, a second each way.
-    static void Weave(World world)
+    internal static void Weave(World world)
     {
         if (world.Time.FrameCount % 60 != 0) return;
         bool right = world.Time.FrameCount / 60 % 2 == 0;

@@ -13,6 +13,7 @@ public sealed class WindowBench : IDisposable
 
     readonly string label;
     readonly BenchResult empty;
+    readonly List<WindowRow> rows = [];
 
     WindowBench(string label, World world, DesktopSession session, BenchResult empty)
     {
@@ -58,8 +59,10 @@ public sealed class WindowBench : IDisposable
         var w = World;
         var full = BenchRegistry.Measure($"{label}: {view} frame", 60, frames, () => { everyFrame?.Invoke(w); Session.RunFrame(); });
         var s = Session.Stats;
+        var row = new WindowRow(view, full.Median / empty.Median, full.P99 / empty.P99, s.Triangles, s.DrawCalls, full.BytesPerFrame);
+        rows.Add(row);
         Console.WriteLine(FormattableString.Invariant(
-            $"{label}: {view} / empty frame: median {full.Median / empty.Median:F2}x, p99 {full.P99 / empty.P99:F2}x; {s.Triangles} triangles in {s.DrawCalls} draw calls"));
+            $"{label}: {view} / empty frame: median {row.Median:F2}x, p99 {row.P99:F2}x; {s.Triangles} triangles in {s.DrawCalls} draw calls"));
         return full;
     }
 
@@ -72,5 +75,18 @@ public sealed class WindowBench : IDisposable
         bench.Measure(scene, prepare, everyFrame, frames);
     }
 
+    /// Every view measured so far, as one table, so that views of one window can be set side by side.
+    public void PrintTable()
+    {
+        Console.WriteLine($"{label}: view | frame/empty median | p99 | triangles | draw calls | bytes/frame");
+        foreach (var r in rows)
+            Console.WriteLine(FormattableString.Invariant(
+                $"{label}: {r.View} | {r.Median:F2}x | {r.P99:F2}x | {r.Triangles} | {r.DrawCalls} | {r.BytesPerFrame}"));
+    }
+
     public void Dispose() => Session.Dispose();
 }
+
+/// One measured view: its frame against the empty frame (median and p99), the last frame's triangles and
+/// draw calls, the bytes allocated per frame.
+public readonly record struct WindowRow(string View, double Median, double P99, int Triangles, int DrawCalls, long BytesPerFrame);
