@@ -8,9 +8,12 @@ namespace TigerHunt.Bench;
 
 public static class ScenesBench
 {
-    /// Every playable scene in one 1280x720 window against one empty frame, as the scene benchmarks set
-    /// each up, and a table of them at the end: a new scene should cost no more than the open world, and
-    /// ratios of separate windows differ with each window's empty frame.
+    const int Rounds = 3;
+
+    /// Every playable scene in one 1280x720 window, as the scene benchmarks set each up, each view against an
+    /// empty frame of that window measured just before it, in a few rounds, and a table of them at the end: a
+    /// new scene should cost no more than the open world, and ratios of separate windows (or of one window
+    /// while the machine's load moves) differ with the empty frame they are set against.
     [Bench("scenes")]
     public static void Scenes()
     {
@@ -19,39 +22,42 @@ public static class ScenesBench
         GameScenes.Register(w);
         using var bench = WindowBench.Open("scenes window (1280x720)", w);
         if (bench == null) return;
+        for (int round = 0; round < Rounds; round++) Round(bench);
+        bench.PrintTable();
+        w.Dispose();
+    }
 
-        bench.Load(SceneNames.Startup);
-        bench.Measure("Startup consent");
+    /// Every view once, each loaded afresh after an empty frame.
+    static void Round(WindowBench bench)
+    {
+        var w = bench.World;
+        w.Store.SetInt(Keys.ConsentAd, 0);
+        View(bench, SceneNames.Startup, "Startup consent");
         w.Store.SetInt(Keys.ConsentAd, 1);
-        bench.Load(SceneNames.Startup);
-        bench.Measure("Startup splash",
+        View(bench, SceneNames.Startup, "Startup splash",
             world => world.FindFirst<AdsConsentFirstController>()?.CancelCalls(nameof(AdsConsentFirstController.MainMenu)));
 
         w.Store.SetInt(Keys.toturial, 1);
-        bench.Load(SceneNames.Main_Menu);
-        bench.Measure("Main_Menu main panel");
-        bench.Measure("Main_Menu animal shop", _ => main_manager.instance!.Btn_Play());
-        bench.Measure("Main_Menu accessory shop", _ =>
+        View(bench, SceneNames.Main_Menu, "Main_Menu main panel");
+        View(bench, SceneNames.Main_Menu, "Main_Menu animal shop", _ => main_manager.instance!.Btn_Play());
+        View(bench, SceneNames.Main_Menu, "Main_Menu accessory shop", _ =>
         {
             main_manager.instance!.Btn_CharacterCustomization();
             main_manager.instance!.CharacterCustomizationCameraPosition();
         });
-
-        bench.Load(SceneNames.CharacterCustomization);
-        bench.Measure("CharacterCustomization");
+        View(bench, SceneNames.CharacterCustomization, "CharacterCustomization");
 
         w.Store.SetInt(Keys.cutscenefamily, 1);
         w.Store.SetInt(Keys.nowlevel, 7);
-        bench.Load(SceneNames.Gameplay_Family);
-        bench.Measure("Gameplay_Family (level 7)", LevelBench.Play);
+        View(bench, SceneNames.Gameplay_Family, "Gameplay_Family (level 7)", LevelBench.Play);
+        View(bench, SceneNames.OpenWorldTiger, "OpenWorldTiger", OpenWorldBench.CloseObjective);
+        View(bench, SceneNames.Gameplay_Runner, "Gameplay_Runner", RunnerBench.Start, RunnerBench.Weave);
+    }
 
-        bench.Load(SceneNames.OpenWorldTiger);
-        bench.Measure("OpenWorldTiger", OpenWorldBench.CloseObjective);
-
-        bench.Load(SceneNames.Gameplay_Runner);
-        bench.Measure("Gameplay_Runner", RunnerBench.Start, RunnerBench.Weave);
-
-        bench.PrintTable();
-        w.Dispose();
+    static void View(WindowBench bench, string scene, string view, Action<World>? prepare = null, Action<World>? everyFrame = null)
+    {
+        bench.MeasureEmpty();
+        bench.Load(scene);
+        bench.Measure(view, prepare, everyFrame);
     }
 }

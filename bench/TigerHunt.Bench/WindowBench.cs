@@ -12,12 +12,13 @@ public sealed class WindowBench : IDisposable
     public const string EmptyScene = "BenchEmpty";
 
     readonly string label;
-    readonly BenchResult empty;
+    BenchResult empty;
+    readonly int frames;
     readonly List<WindowRow> rows = [];
 
-    WindowBench(string label, World world, DesktopSession session, BenchResult empty)
+    WindowBench(string label, World world, DesktopSession session, BenchResult empty, int frames)
     {
-        this.label = label; World = world; Session = session; this.empty = empty;
+        this.label = label; World = world; Session = session; this.empty = empty; this.frames = frames;
     }
 
     public World World { get; }
@@ -40,7 +41,15 @@ public sealed class WindowBench : IDisposable
         var session = DesktopSession.Open(world, new DesktopOptions { StartScene = EmptyScene, TargetFps = 0, Sound = false });
         if (session == null) return null;
         var empty = BenchRegistry.Measure($"{label}: empty frame", 60, frames, () => session.RunFrame());
-        return new WindowBench(label, world, session, empty);
+        return new WindowBench(label, world, session, empty, frames);
+    }
+
+    /// Loads the empty scene and measures its frame again: the views that follow are set against it, so
+    /// that a long run of scenes is not set against a floor measured under another load of the machine.
+    public void MeasureEmpty()
+    {
+        Load(EmptyScene);
+        empty = BenchRegistry.Measure($"{label}: empty frame", 60, frames, () => Session.RunFrame());
     }
 
     /// Loads a scene at once and draws its first frame.
@@ -75,13 +84,23 @@ public sealed class WindowBench : IDisposable
         bench.Measure(scene, prepare, everyFrame, frames);
     }
 
-    /// Every view measured so far, as one table, so that views of one window can be set side by side.
+    /// Every view measured so far, as one table, so that views of one window can be set side by side; a view
+    /// measured in several rounds shows the median of its rounds' ratios (the floor of a busy machine moves).
     public void PrintTable()
     {
-        Console.WriteLine($"{label}: view | frame/empty median | p99 | triangles | draw calls | bytes/frame");
-        foreach (var r in rows)
+        Console.WriteLine($"{label}: view | frame/empty median | p99 | triangles | draw calls | bytes/frame | rounds");
+        foreach (var g in rows.GroupBy(r => r.View))
+        {
+            var last = g.Last();
             Console.WriteLine(FormattableString.Invariant(
-                $"{label}: {r.View} | {r.Median:F2}x | {r.P99:F2}x | {r.Triangles} | {r.DrawCalls} | {r.BytesPerFrame}"));
+                $"{label}: {g.Key} | {Middle(g.Select(r => r.Median)):F2}x | {Middle(g.Select(r => r.P99)):F2}x | {last.Triangles} | {last.DrawCalls} | {g.Max(r => r.BytesPerFrame)} | {g.Count()}"));
+        }
+    }
+
+    static double Middle(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     public void Dispose() => Session.Dispose();
