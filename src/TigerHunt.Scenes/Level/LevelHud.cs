@@ -71,14 +71,15 @@ public static class LevelHud
         ui.Label("Caption", timeChip, "TIME", 26, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(90, 40), color: UiKit.Soft, align: TextAlign.Left);
         gm.timetext = ui.Label("TimeText", timeChip, "00:00", 44, new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(176, 70), align: TextAlign.Left);
 
-        var top = ui.Rect("Objective", hud, Top, new Vector2(0, -24), new Vector2(620, 150));
+        // Top centre, below the strip the top banner takes once shown (banners stay across scenes).
+        var top = ui.Rect("Objective", hud, Top, new Vector2(0, -100), new Vector2(620, 150));
         ui.Panel(top, UiKit.Chip, radius: 36);
         gm.objGameplay = ui.Label("ObjectiveLine", top, "", 38, Top, new Vector2(0, -40), new Vector2(580, 56), color: UiKit.Gold);
         ui.Label("Caption", top, "DAMAGE", 24, BottomLeft, new Vector2(30, 30), new Vector2(130, 36), color: UiKit.Soft, align: TextAlign.Left);
         gm.player_Health = ui.Meter("PlayerHealth", top, BottomLeft, new Vector2(170, 34), new Vector2(420, 28), UiKit.Red);
 
         // The coin icon a dying predator shows while it pays.
-        var holder = ui.Rect("CashHolder", hud, Top, new Vector2(0, -200), new Vector2(300, 110), active: false);
+        var holder = ui.Rect("CashHolder", hud, Top, new Vector2(0, -270), new Vector2(300, 110), active: false);
         ui.Panel(holder, UiKit.Chip, radius: 55, border: UiKit.Gold, borderWidth: 4, blocks: false);
         ui.Rect("Coin", holder, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(92, 92), pivot: new Vector2(0, 0.5f))
             .Add<Image>(i => { i.Icon = UiIcon.Coin; i.Color = UiKit.Gold; i.BlocksPointer = false; });
