@@ -159,8 +159,10 @@ public static class LevelHud
         var (pause, card) = ui.Modal("Pause", panels, "PAUSED", new Vector2(1000, 760), UiKit.Orange);
         // Stops time while open; every way out of it sets the time scale back to 1 before it waits.
         pause.Add<TimeManager_ForCoins>();
-        ui.Button("Resume", card, "RESUME", Center, new Vector2(-230, 230), new Vector2(400, 96), UiKit.Green, gm.Resume, icon: UiIcon.Play)
-            .Owner.Add<KeyBinding>(k => k.Key = Key.Enter);
+        var resume = ui.Button("Resume", card, "RESUME", Center, new Vector2(-230, 230), new Vector2(400, 96), UiKit.Green, gm.Resume, icon: UiIcon.Play);
+        resume.Owner.Add<KeyBinding>(k => k.Key = Key.Enter);
+        // Escape, the back key, closes the pause panel again, as in the open world.
+        UiKit.BindKey(resume, Key.Escape);
         ui.Button("Restart", card, "RESTART", Center, new Vector2(-230, 110), new Vector2(400, 96), UiKit.Orange, gm.Restart, icon: UiIcon.Arrow);
         ui.Button("Home", card, "HOME", Center, new Vector2(-230, -10), new Vector2(400, 96), UiKit.Blue, gm.Home_Failed, icon: UiIcon.Home);
         ui.Button("OpenWorld", card, "OPEN WORLD", Center, new Vector2(230, 230), new Vector2(400, 96), UiKit.Purple, gm.mode_openword_rewarder, fontSize: 30);
