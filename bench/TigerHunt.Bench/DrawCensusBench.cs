@@ -13,7 +13,7 @@ public static class DrawCensusBench
     [Bench("draw-census")]
     public static void Run()
     {
-        Gamemanager_open.instance = null;
+        GameStatics.Reset();
         var world = new World();
         GameScenes.Register(world);
         world.Scenes.LoadNow(SceneNames.OpenWorldTiger);

@@ -26,8 +26,7 @@ public static class LevelBench
 
     static World NewWorld()
     {
-        gamemanager_porani.instance = null;
-        cutscenemanager_gamemanager.instance = null;
+        GameStatics.Reset();
         var world = new World();
         GameScenes.Register(world);
         world.Store.SetInt(Keys.cutscenefamily, 1);

@@ -13,7 +13,7 @@ public static class MenuBench
     [Bench("menu")]
     public static void Menu()
     {
-        main_manager.instance = null;
+        GameStatics.Reset();
         var headless = new World();
         GameScenes.Register(headless);
         headless.Scenes.LoadNow(SceneNames.Main_Menu);

@@ -71,14 +71,15 @@ public static class LevelHud
         ui.Label("Caption", timeChip, "TIME", 26, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(90, 40), color: UiKit.Soft, align: TextAlign.Left);
         gm.timetext = ui.Label("TimeText", timeChip, "00:00", 44, new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(176, 70), align: TextAlign.Left);
 
-        var top = ui.Rect("Objective", hud, Top, new Vector2(0, -24), new Vector2(620, 150));
+        // Top centre, below the strip the top banner takes once shown (banners stay across scenes).
+        var top = ui.Rect("Objective", hud, Top, new Vector2(0, -100), new Vector2(620, 150));
         ui.Panel(top, UiKit.Chip, radius: 36);
         gm.objGameplay = ui.Label("ObjectiveLine", top, "", 38, Top, new Vector2(0, -40), new Vector2(580, 56), color: UiKit.Gold);
         ui.Label("Caption", top, "DAMAGE", 24, BottomLeft, new Vector2(30, 30), new Vector2(130, 36), color: UiKit.Soft, align: TextAlign.Left);
         gm.player_Health = ui.Meter("PlayerHealth", top, BottomLeft, new Vector2(170, 34), new Vector2(420, 28), UiKit.Red);
 
         // The coin icon a dying predator shows while it pays.
-        var holder = ui.Rect("CashHolder", hud, Top, new Vector2(0, -200), new Vector2(300, 110), active: false);
+        var holder = ui.Rect("CashHolder", hud, Top, new Vector2(0, -270), new Vector2(300, 110), active: false);
         ui.Panel(holder, UiKit.Chip, radius: 55, border: UiKit.Gold, borderWidth: 4, blocks: false);
         ui.Rect("Coin", holder, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(92, 92), pivot: new Vector2(0, 0.5f))
             .Add<Image>(i => { i.Icon = UiIcon.Coin; i.Color = UiKit.Gold; i.BlocksPointer = false; });
@@ -158,8 +159,10 @@ public static class LevelHud
         var (pause, card) = ui.Modal("Pause", panels, "PAUSED", new Vector2(1000, 760), UiKit.Orange);
         // Stops time while open; every way out of it sets the time scale back to 1 before it waits.
         pause.Add<TimeManager_ForCoins>();
-        ui.Button("Resume", card, "RESUME", Center, new Vector2(-230, 230), new Vector2(400, 96), UiKit.Green, gm.Resume, icon: UiIcon.Play)
-            .Owner.Add<KeyBinding>(k => k.Key = Key.Enter);
+        var resume = ui.Button("Resume", card, "RESUME", Center, new Vector2(-230, 230), new Vector2(400, 96), UiKit.Green, gm.Resume, icon: UiIcon.Play);
+        resume.Owner.Add<KeyBinding>(k => k.Key = Key.Enter);
+        // Escape, the back key, closes the pause panel again, as in the open world.
+        UiKit.BindKey(resume, Key.Escape);
         ui.Button("Restart", card, "RESTART", Center, new Vector2(-230, 110), new Vector2(400, 96), UiKit.Orange, gm.Restart, icon: UiIcon.Arrow);
         ui.Button("Home", card, "HOME", Center, new Vector2(-230, -10), new Vector2(400, 96), UiKit.Blue, gm.Home_Failed, icon: UiIcon.Home);
         ui.Button("OpenWorld", card, "OPEN WORLD", Center, new Vector2(230, 230), new Vector2(400, 96), UiKit.Purple, gm.mode_openword_rewarder, fontSize: 30);

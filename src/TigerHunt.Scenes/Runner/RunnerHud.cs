@@ -51,7 +51,8 @@ public static class RunnerHud
         ui.Label("Caption", score, "SCORE", 26, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(110, 40), color: UiKit.Soft, align: TextAlign.Left);
         r.scoreText = ui.Label("ScoreText", score, "0", 60, new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(170, 84), color: UiKit.Gold, align: TextAlign.Right);
 
-        var distance = ui.Rect("Distance", hud, Top, new Vector2(0, -28), new Vector2(280, 92));
+        // Top centre, below the strip the top banner takes once shown (banners stay across scenes).
+        var distance = ui.Rect("Distance", hud, Top, new Vector2(0, -100), new Vector2(280, 92));
         ui.Panel(distance, UiKit.Chip, radius: 46, border: UiKit.White, borderWidth: 3);
         r.dist_Txt = ui.Label("DistText", distance, "700 M", 54, Center, Vector2.Zero, new Vector2(260, 80));
 
@@ -171,6 +172,8 @@ public static class RunnerHud
         toggle.ValueChanged.Bind(gm.BG_Sounds_ON);
         var resume = ui.Button("Resume", card, "RESUME", Bottom, new Vector2(0, 190), new Vector2(460, 110), UiKit.Green, gm.ResumeGame, icon: UiIcon.Play);
         resume.Owner.Add<KeyBinding>(k => k.Key = Key.Enter);
+        // Escape, the back key, closes the pause panel again, as in the open world.
+        UiKit.BindKey(resume, Key.Escape);
         ui.Button("Restart", card, "RESTART", Bottom, new Vector2(-170, 60), new Vector2(300, 100), UiKit.Orange, gm.Restart);
         ui.Button("Home", card, "HOME", Bottom, new Vector2(170, 60), new Vector2(300, 100), UiKit.Blue, gm.Home, icon: UiIcon.Home);
         return panel;
