@@ -330,6 +330,8 @@ public sealed partial class gamemanager_porani : GameplayShell
         CancelCalls(nameof(Tiger_Sounds_Play));
         SetOn(minimap, false);
         SetOn(bg_sound, false);
+        // A level that runs out while its mission is still on screen shows the fail panel alone.
+        SetOn(_objective, false);
         SetOn(_failed, true);
     }
 
