@@ -32,7 +32,8 @@ public sealed class BodySpacing : Component
         var p = Transform.Position;
         var f = Transform.Forward;
         var dir = new Vector2(f.X, f.Z);
-        dir = dir.LengthSquared() < 1e-8f ? Vector2.UnitY : Vector2.Normalize(dir);
+        // A body facing straight up or down keeps its footprint along the world's forward (+Z).
+        dir = dir.LengthSquared() < 1e-8f ? new Vector2(0f, 1f) : Vector2.Normalize(dir);
         var mid = new Vector2(p.X, p.Z) + dir * offset;
         return (mid - dir * halfLength, mid + dir * halfLength);
     }
