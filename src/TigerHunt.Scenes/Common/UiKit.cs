@@ -108,6 +108,19 @@ public sealed class UiKit(SceneBuilder b)
         return button;
     }
 
+    /// A top-left counter of the gameplay HUDs (coins, kills): a rounded chip with a coloured edge, an icon
+    /// at its left end and the value beside it. Returns the chip and its value label.
+    public (SceneObject Chip, Text Value) CounterChip(string name, SceneObject hud, Vector2 position, UiColor edge,
+        string iconName, string icon, float iconSize, string valueName, string value)
+    {
+        var chip = Rect(name, hud, new Vector2(0, 1), position, new Vector2(300, 84));
+        Panel(chip, Chip, radius: 42, border: edge, borderWidth: 3);
+        Rect(iconName, chip, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(iconSize, iconSize), pivot: new Vector2(0, 0.5f))
+            .Add<Image>(i => { i.Icon = icon; i.Color = edge; i.BlocksPointer = false; });
+        var text = Label(valueName, chip, value, 44, new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(196, 70), align: TextAlign.Left);
+        return (chip, text);
+    }
+
     /// A caption under a button, on a dark chip of its own: big and bold enough to read at the smallest
     /// window (half the reference size), and readable over snow, sand or sky alike.
     public Text Caption(SceneObject button, string text, float width, float size = 25f)

@@ -34,19 +34,11 @@ public static class OpenWorldHud
         gm.hurtImage = hurt;
 
         // Coins and kills, top left.
-        var coinChip = ui.Rect("Coins", hud, TopLeft, new Vector2(28, -28), new Vector2(300, 84));
-        ui.Panel(coinChip, UiKit.Chip, radius: 42, border: UiKit.Gold, borderWidth: 3);
-        ui.Rect("CoinIcon", coinChip, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(62, 62), pivot: new Vector2(0, 0.5f))
-            .Add<Image>(i => { i.Icon = UiIcon.Coin; i.Color = UiKit.Gold; i.BlocksPointer = false; });
-        gm.coinText = ui.Label("CoinText", coinChip, "0", 44, new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(196, 70), align: TextAlign.Left);
-
-        var killChip = ui.Rect("Kills", hud, TopLeft, new Vector2(28, -126), new Vector2(300, 84));
-        ui.Panel(killChip, UiKit.Chip, radius: 42, border: UiKit.Red, borderWidth: 3);
+        gm.coinText = ui.CounterChip("Coins", hud, new Vector2(28, -28), UiKit.Gold, "CoinIcon", UiIcon.Coin, 62, "CoinText", "0").Value;
+        var (killChip, killText) = ui.CounterChip("Kills", hud, new Vector2(28, -126), UiKit.Red, "KillIcon", UiIcon.Star, 60, "KillTxt", "0/10");
         killChip.Add<ShineEffect>();
         killChip.Add<AudioSource>(a => { a.Clip = ClipSynth.Named(ClipSynth.Beep); a.Volume = 0.5f; });
-        ui.Rect("KillIcon", killChip, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(60, 60), pivot: new Vector2(0, 0.5f))
-            .Add<Image>(i => { i.Icon = UiIcon.Star; i.Color = UiKit.Red; i.BlocksPointer = false; });
-        gm.KillTxt = ui.Label("KillTxt", killChip, "0/10", 44, new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(196, 70), align: TextAlign.Left);
+        gm.KillTxt = killText;
 
         // The damage meter, top centre, below the strip the top banner takes once shown.
         var meter = ui.Rect("DamageMeter", hud, Top, new Vector2(0, -100), new Vector2(560, 84));
