@@ -21,9 +21,11 @@ public static class OpenWorldScene
     public const int Seed = 7;
     /// From the valley's far corner to the far mountains' back.
     public const float ViewDistance = 720f;
+    /// Each in the open, clear of the trees and rocks, so that the first view is of the valley and not of
+    /// a trunk in front of the camera.
     public static readonly Vector3[] StartPoints =
     {
-        new(0f, 0f, 0f), new(18f, 0f, -12f), new(-16f, 0f, 14f), new(10f, 0f, 22f),
+        new(0f, 0f, 0f), new(18f, 0f, -12f), new(-12f, 0f, 22f), new(10f, 0f, 22f),
     };
 
     /// What the environment hands on: the snow (it follows the camera), and the trees and rocks, as
