@@ -106,8 +106,9 @@ public static class OpenWorldScene
     /// environments' roots, which the props are added to, with the collider's object.
     static (SceneObject Stone, SceneObject[] Grounds) Ground(SceneBuilder b, Gamemanager_open gm)
     {
-        // The grass reaches the mountains' foot; beyond it the mountains draw the same heights in rock.
-        var heights = new HeightField(2f * OpenWorldTerrain.GrassEdge, 2f * OpenWorldTerrain.GrassEdge, OpenWorldTerrain.GrassCells, OpenWorldTerrain.Height);
+        // The grass reaches the mountains' foot; beyond it the mountains draw the same heights in rock
+        // (at the valley's corners over the grass, which lies lower there).
+        var heights = new HeightField(2f * OpenWorldTerrain.GrassEdge, 2f * OpenWorldTerrain.GrassEdge, OpenWorldTerrain.GrassCells, OpenWorldTerrain.GrassHeight);
         var terrainMesh = heights.BuildMesh(uvTiles: 1f);
         var stone = b.Object("Ground", tag: Tags.Stone);
         // The collider's grid starts at its object's origin: put that at the valley's corner. The small odd
