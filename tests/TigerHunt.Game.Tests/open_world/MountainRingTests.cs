@@ -21,7 +21,7 @@ public sealed class MountainRingTests
         for (int k = 1; k <= OpenWorldMountains.Segments; k++)
         {
             var p = OpenWorldMountains.Point(k, t);
-            Assert.Equal(GrassBand + t, OpenWorldTerrain.RimDistance(p.X, p.Y), 2);
+            Assert.Equal(GrassBand + t, OpenWorldTerrain.RimDistance(p.X, p.Y), 0.01f);
             // No jump between neighbours: at most one corner step of the outer ring apart.
             Assert.InRange(Vector2.Distance(previous, p), 0.5f, 20f);
             previous = p;
