@@ -45,6 +45,7 @@ public sealed class DesktopSession : IDisposable
         // What needs no window (glyphs, synthesised sounds) is made on worker threads while it opens.
         UiPainter.BeginLoad(FontPath);
         _ = Task.Run(ClipSynth.PrepareAll);
+        GlThreading.Request();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), Title);
@@ -58,7 +59,7 @@ public sealed class DesktopSession : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
 
-        var renderer = new SceneRenderer();
+        var renderer = new SceneRenderer(options.MergeSmallMeshes);
         var draw = world.AddSystem(new DrawSystem(world, renderer, new UiPainter(FontPath), new ServiceOverlay()));
         var input = new RaylibInputSource(world.Log.Info);
         world.Input.Source = new GatedInputSource(input, () => ServiceOverlay.CapturesInput(world));
@@ -76,6 +77,9 @@ public sealed class DesktopSession : IDisposable
     public bool Finished { get; private set; }
     public int ExitCode { get; private set; }
     public SceneRendererStats Stats => new(draw.Renderer.TrianglesDrawn, draw.Renderer.DrawCalls);
+
+    /// Where the frames since the last call spent their drawing time (see DrawSystem.TakeTimes).
+    public DrawTimes TakeDrawTimes() => draw.TakeTimes();
 
     /// One frame: the world steps by the real time of the last frame and draws in its draw phase.
     /// False once the session is finished.

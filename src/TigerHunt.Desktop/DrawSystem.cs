@@ -4,6 +4,9 @@ using TigerHunt.Engine.Hosting;
 
 namespace TigerHunt.Desktop;
 
+/// Average milliseconds of a frame's drawing: the 3D view sent, the interface sent, the frame presented.
+public readonly record struct DrawTimes(double Scene, double Interface, double Present);
+
 /// The window's turn in the world's frame: in the draw phase (after the late-frame handlers, before
 /// end-of-frame waits, destroys and scene loads) it draws the 3D view, then the interface over it,
 /// takes a screenshot when one is due, and presents the frame.
@@ -26,20 +29,39 @@ sealed class DrawSystem : EngineSystem
     public UiPainter Painter => painter;
     public ServiceOverlay Overlay => overlay;
 
+    /// Milliseconds a frame spent, on average since the last call, sending the 3D view, sending the
+    /// interface, and presenting (which waits for software GL to finish the pixels), for the benchmarks.
+    public DrawTimes TakeTimes()
+    {
+        double f = frames == 0 ? 0 : 1000.0 / System.Diagnostics.Stopwatch.Frequency / frames;
+        var t = new DrawTimes(sceneTicks * f, interfaceTicks * f, presentTicks * f);
+        sceneTicks = interfaceTicks = presentTicks = 0; frames = 0;
+        return t;
+    }
+
+    long sceneTicks, interfaceTicks, presentTicks;
+    int frames;
+
     protected override void OnDraw()
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
+        long t1 = t0, t2 = t0;
         try
         {
             renderer.Draw(World, w, h);
+            t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             painter.Draw(World, w, h);
             overlay.Draw(World, w, h);
             if (PendingScreenshot != null) TakeScreenshot(PendingScreenshot);
+            t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         }
         finally
         {
             Raylib.EndDrawing();
+            long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+            sceneTicks += t1 - t0; interfaceTicks += t2 - t1; presentTicks += t3 - t2; frames++;
         }
     }
 

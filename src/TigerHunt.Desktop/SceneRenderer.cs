@@ -40,9 +40,12 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<ETexture, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
     readonly List<VisibleRenderer> visible = new();
     readonly List<VisibleRenderer> transparent = new();
+    readonly List<VisibleRenderer> rest = new();
     readonly List<object> evict = new();
     readonly Shader shader;
     readonly OutlinePass outlines = new();
+    readonly SmallMeshBatcher batcher;
+    readonly Action<uint, bool> bindBatch;
     readonly Texture2D white;
     readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogRange, locFogColor, locUvScale, locLit;
     readonly int locMvp, locModel, locNormal, locColor, locTexture;
@@ -54,8 +57,11 @@ sealed unsafe class SceneRenderer : IDisposable
     long frame;
     float simplifyBelow;
 
-    public SceneRenderer()
+    readonly bool merge;
+
+    public SceneRenderer(bool mergeSmallMeshes = true)
     {
+        merge = mergeSmallMeshes;
         shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
         locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
@@ -70,6 +76,8 @@ sealed unsafe class SceneRenderer : IDisposable
         locNormal = Raylib.GetShaderLocation(shader, "matNormal");
         locColor = Raylib.GetShaderLocation(shader, "colDiffuse");
         locTexture = Raylib.GetShaderLocation(shader, "texture0");
+        batcher = new SmallMeshBatcher(shader);
+        bindBatch = BindBatch;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -91,6 +99,13 @@ sealed unsafe class SceneRenderer : IDisposable
         {
             rw.CollectVisible(cam, width, height, visible);
             simplifyBelow = rw.SimplifyBelowPixels;
+            // Grouped by texture and mesh, so that fewer binds happen between draws.
+            visible.Sort(ByState);
+            // The small opaque meshes go into batches, sent before any draw of the frame.
+            batcher.Begin();
+            rest.Clear();
+            foreach (var v in visible) if (!TryBatch(v)) rest.Add(v);
+            batcher.Upload();
             var pos = cam.Transform.Position;
             var camera = new Camera3D(Mirror(pos), Mirror(pos + cam.Transform.Forward), Mirror(cam.Transform.Up),
                 cam.FieldOfView, CameraProjection.Perspective);
@@ -103,9 +118,12 @@ sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableShader(shader.Id);
             SetSceneUniforms(rw, pos);
             transparent.Clear();
-            // Grouped by texture and mesh, so that fewer binds happen between draws.
-            visible.Sort(ByState);
-            foreach (var v in visible) DrawRenderer(v, opaquePass: true);
+            // Software GL starts on the pixels of what it was sent when it is flushed: once after the big
+            // surfaces and once after the batches, so that its raster threads work while the rest is sent.
+            foreach (var v in rest) DrawRenderer(v, opaquePass: true);
+            GlFlush.Flush();
+            DrawBatches();
+            GlFlush.Flush();
             Rlgl.DisableVertexArray();
             Rlgl.DisableShader();
             DrawSkyBehind(rw.Sky);
@@ -124,6 +142,15 @@ sealed unsafe class SceneRenderer : IDisposable
         if (frame % EvictAfterFrames == 0) Evict();
     }
 
+    /// Puts a small opaque single-material mesh into this frame's batches.
+    bool TryBatch(in VisibleRenderer v)
+    {
+        if (!merge || v.Renderer is not MeshRenderer mr || mr.MaterialCount != 1 || mr.MaterialAt(0) is not { } m ||
+            OutlinePass.Handles(m) || v.MeshToDraw(simplifyBelow) is not { } mesh)
+            return false;
+        return batcher.TryAdd(v.LocalToWorld * MirrorX, mesh, mr, m, m.MainTexture != null ? GetTexture(m.MainTexture).Id : white.Id);
+    }
+
     static readonly Comparison<VisibleRenderer> ByState = static (a, b) =>
     {
         int c = StateKey(a, texture: true).CompareTo(StateKey(b, texture: true));
@@ -134,6 +161,22 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         if (texture) return v.Renderer.MaterialAt(0)?.MainTexture is { } t ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(t) : 0;
         return v.MeshToDraw(0f) is { } m ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m) : 0;
+    }
+
+    /// glFlush, which raylib's layer does not offer; a no-op where the GL library cannot be loaded.
+    static class GlFlush
+    {
+        static readonly delegate* unmanaged<void> flush = Load();
+
+        public static void Flush() { if (flush != null) flush(); }
+
+        static delegate* unmanaged<void> Load()
+        {
+            foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
+                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var f))
+                    return (delegate* unmanaged<void>)f;
+            return null;
+        }
     }
 
     static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
@@ -185,6 +228,44 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
         boundTexture = uint.MaxValue;
         boundColor = new EColor(-1f, -1f, -1f, -1f);
+        // Meshes without a colour channel read the vertex colour from the attribute's default: white.
+        if (batcher.ColorLocation >= 0)
+        {
+            var one = Vector4.One;
+            Rlgl.SetVertexAttributeDefault(batcher.ColorLocation, &one, (int)ShaderAttributeDataType.Vec4, 1);
+        }
+    }
+
+    /// The small meshes the opaque pass gathered: already in the world, so the model matrix is the identity.
+    void DrawBatches()
+    {
+        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(viewProjection));
+        Rlgl.SetUniformMatrix(locModel, Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(locNormal, Matrix4x4.Identity);
+        var (triangles, draws) = batcher.Draw(bindBatch);
+        TrianglesDrawn += triangles;
+        DrawCalls += draws;
+    }
+
+    /// A batch's texture and lighting; its colours and texture scales are in its vertices.
+    void BindBatch(uint texture, bool lit)
+    {
+        if (texture != boundTexture) { boundTexture = texture; Rlgl.EnableTexture(texture); }
+        var c = EColor.White;
+        if (c != boundColor)
+        {
+            boundColor = c;
+            var v = c.ToVector4();
+            Rlgl.SetUniform(locColor, &v, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        if (lastUvScale != Vector2.One)
+        {
+            lastUvScale = Vector2.One;
+            var uv = lastUvScale;
+            Rlgl.SetUniform(locUvScale, &uv, (int)ShaderUniformDataType.Vec2, 1);
+        }
+        float l = lit ? 1f : 0f;
+        if (l != lastLit) { lastLit = l; Rlgl.SetUniform(locLit, &l, (int)ShaderUniformDataType.Float, 1); }
     }
 
     static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
@@ -192,9 +273,9 @@ sealed unsafe class SceneRenderer : IDisposable
     void DrawRenderer(in VisibleRenderer v, bool opaquePass)
     {
         if (v.Renderer is not MeshRenderer mr || v.MeshToDraw(simplifyBelow) is not { } mesh) return;
+        var world = v.LocalToWorld * MirrorX;
         var gpu = GetMesh(mesh);
         if (gpu.Parts.Length == 0) return;
-        var world = v.LocalToWorld * MirrorX;
         // Raylib's matrices are the transpose of System.Numerics' (column vectors).
         Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(world * viewProjection));
         Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(world));
@@ -395,5 +476,6 @@ sealed unsafe class SceneRenderer : IDisposable
         meshes.Clear(); textures.Clear();
         Raylib.UnloadShader(shader);
         outlines.Dispose();
+        batcher.Dispose();
     }
 }

@@ -9,6 +9,7 @@ static class Shaders
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -30,7 +31,8 @@ static class Shaders
             // A little light from below the horizon keeps the shade from going flat.
             float sky = 0.5 + 0.5 * n.y;
             vec3 shaded = ambient * (0.75 + 0.25 * sky) + lightColor * diffuse;
-            fragLight = mix(vec3(1.0), shaded, lit);
+            // The vertex colour is white except where small meshes are drawn merged, their material's colour.
+            fragLight = mix(vec3(1.0), shaded, lit) * vertexColor.rgb;
             float dist = length(world.xyz - viewPos);
             fragFog = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fragTexCoord = vertexTexCoord * uvScale;

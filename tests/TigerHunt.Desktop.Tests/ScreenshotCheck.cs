@@ -25,6 +25,28 @@ static class ScreenshotCheck
         finally { Raylib.UnloadImage(image); }
     }
 
+    /// How many pixels of two same-sized PNGs differ by more than `tolerance` in some channel.
+    public static int PixelsDiffering(string a, string b, int tolerance)
+    {
+        var ia = Raylib.LoadImage(a);
+        var ib = Raylib.LoadImage(b);
+        try
+        {
+            Raylib.ImageFormat(ref ia, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageFormat(ref ib, PixelFormat.UncompressedR8G8B8A8);
+            if (ia.Width != ib.Width || ia.Height != ib.Height) return int.MaxValue;
+            int n = 0;
+            unsafe
+            {
+                byte* pa = (byte*)ia.Data, pb = (byte*)ib.Data;
+                for (int i = 0; i < ia.Width * ia.Height * 4; i += 4)
+                    if (Math.Abs(pa[i] - pb[i]) > tolerance || Math.Abs(pa[i + 1] - pb[i + 1]) > tolerance || Math.Abs(pa[i + 2] - pb[i + 2]) > tolerance) n++;
+            }
+            return n;
+        }
+        finally { Raylib.UnloadImage(ia); Raylib.UnloadImage(ib); }
+    }
+
     /// Mean x of the strongly red and of the strongly blue pixels (the axis markers); -1 if none.
     public static (float Red, float Blue) MarkerCentres(string path)
     {

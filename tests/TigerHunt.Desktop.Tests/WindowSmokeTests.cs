@@ -62,6 +62,33 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(blue < w / 2f, $"the -X marker (blue) is at x={blue}, not on the left");
     }
 
+    /// The animals' parts, trees and markers drawn merged into a few draws must look as they do drawn one
+    /// by one: a wrong matrix, normal, colour or winding in the merging moves, shades or hides whole parts.
+    [Fact]
+    public void Small_meshes_drawn_merged_look_as_drawn_one_by_one()
+    {
+        DisplayGuard.RequireDisplay();
+        string Shot(bool merge)
+        {
+            string file = Path.Combine(temp, merge ? "merged.png" : "single.png");
+            var world = new World();
+            RenderTestScene.Register(world, models: 20, panels: 0);
+            int code = DesktopHost.Run(world, new DesktopOptions
+            {
+                StartScene = RenderTestScene.Name, ScreenshotFile = file, ScreenshotAfter = 0f, Sound = false, MergeSmallMeshes = merge,
+            });
+            world.Dispose();
+            Assert.Equal(0, code);
+            return file;
+        }
+        string single = Shot(false), merged = Shot(true);
+        // Only the odd pixel along an edge may differ (the merged vertices are moved on the CPU, so their
+        // last bits differ); a part out of place differs over hundreds.
+        int differing = ScreenshotCheck.PixelsDiffering(single, merged, tolerance: 8);
+        Assert.True(differing < 200, $"{differing} pixels differ between the merged and the one-by-one drawing");
+        Assert.True(ScreenshotCheck.Read(merged).DistinctColours > 200, "the merged drawing looks unshaded");
+    }
+
     [Fact]
     public void A_window_run_from_the_first_start_writes_the_SDK_key_nowhere()
     {

@@ -309,8 +309,10 @@ public sealed class UISystem : EngineSystem
         if (keysTaken.Count > list.Count) keysTaken.IntersectWith(list);
     }
 
-    /// Whether the object is laid out this frame and takes the pointer at the centre of its rectangle.
-    bool Reachable(SceneObject control)
+    /// Whether the object is laid out this frame and takes the pointer at the centre of its rectangle: a
+    /// finger could press it there, with no panel or shade lying over it. Keys that stand for a control
+    /// (the back key's back button) ask this, so that they never do what the pointer could not.
+    public bool Reachable(SceneObject control)
     {
         for (int i = drawList.Count - 1; i >= 0; i--)
         {

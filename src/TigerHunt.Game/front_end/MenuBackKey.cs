@@ -7,6 +7,10 @@ namespace TigerHunt.Game.FrontEnd;
 /// `backButtons`, so the key does exactly what that button does; with no such panel open, in the menu, it
 /// opens the exit confirmation. It never quits by itself, and it does nothing while the menu's loading
 /// panel is up.
+///
+/// The key acts only as a finger could: when that back button is not interactable or something covers it
+/// (the accessory tutorial's shade dims the shop's back button), the key does nothing at all, rather than
+/// press it or fall through to the exit confirmation.
 public sealed class MenuBackKey : Component
 {
     /// The menu controller; none outside the menu.
@@ -21,7 +25,7 @@ public sealed class MenuBackKey : Component
         foreach (var back in backButtons)
             if (Alive(back) && back.Owner.ActiveInHierarchy)
             {
-                back.Press();
+                if (back.Interactable && World.UI.Reachable(back.Owner)) back.Press();
                 return;
             }
         if (Alive(main_Manager)) main_Manager!.Btn_Exit();

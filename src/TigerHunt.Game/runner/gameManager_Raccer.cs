@@ -113,18 +113,26 @@ public sealed class gameManager_Raccer : Component
 
     // --- panels and scene changes --------------------------------------------------------------
 
+    // Whether the open pause panel stopped a moving run. The panel can also be opened before the start and
+    // during the countdown; resuming there must not start the run at once, past the countdown.
+    bool pauseStoppedRun;
+
     public void PauseGame()
     {
         PlayBtnSound();
         SetOn(PausePanel, true);
-        if (Alive(tigerRunner)) tigerRunner.PausePlayer();
+        if (!Alive(tigerRunner)) return;
+        pauseStoppedRun = tigerRunner.isMove;
+        tigerRunner.PausePlayer();
     }
 
+    /// Goes on with the run that the pause stopped; before the start it only closes the panel.
     public void ResumeGame()
     {
         PlayBtnSound();
         SetOn(PausePanel, false);
-        if (Alive(tigerRunner)) tigerRunner.PlayStart();
+        if (Alive(tigerRunner) && pauseStoppedRun) tigerRunner.PlayStart();
+        pauseStoppedRun = false;
     }
 
     public void Win()

@@ -17,6 +17,9 @@ public static class OpenWorldZones
     public const int MissionZones = 3, ModeZones = 2, CoinPiles = 5, FreeAttackZones = 3;
     /// Half the edge of each zone's trigger volume, and the marker ring's radius.
     public const float ZoneRadius = 4f;
+    /// How far every zone keeps from each of the player's start points: a zone is something to walk to,
+    /// not a marker that fills the first view or a panel that opens before the player has moved.
+    public const float StartClearance = 20f;
 
     static readonly Vector2 TopRight = new(1, 1), Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0);
 
@@ -55,6 +58,7 @@ public static class OpenWorldZones
                 if (MathF.Abs(OpenWorldTerrain.Height(x + ZoneRadius, z) - h) > 1.2f || MathF.Abs(OpenWorldTerrain.Height(x, z + ZoneRadius) - h) > 1.2f) continue;
                 var p = new Vector2(x, z);
                 if (taken.Any(t => Vector2.Distance(t, p) < 28f)) continue;
+                if (OpenWorldScene.StartPoints.Any(st => Vector2.Distance(new Vector2(st.X, st.Z), p) < StartClearance)) continue;
                 if (props.Any(t => Vector2.Distance(t, p) < ZoneRadius + 3f)) continue;
                 taken.Add(p);
                 return OpenWorldTerrain.OnGround(x, z);

@@ -25,13 +25,15 @@ public static class RunnerHud
         var overlay = ui.Canvas("Overlay", order: 20);
 
         Displays(ui, hud, r, gm);
-        var pause = ui.RoundButton("Pause", hud, UiIcon.Pause, TopRight, new Vector2(-80, -80), 108, UiKit.Orange, gm.PauseGame, active: false);
+        // Shown from the start, so that before the run, too, the pause panel's home and restart are a way
+        // back, and Escape, the back key, opens it as in the other modes.
+        var pause = ui.RoundButton("Pause", hud, UiIcon.Pause, TopRight, new Vector2(-80, -80), 108, UiKit.Orange, gm.PauseGame, caption: "Esc");
         pause.Owner.Add<KeyBinding>(k => k.Key = Key.Escape);
         r.pause = pause.Owner;
         gm.texturesButton = ui.RoundButton("Skins", hud, UiIcon.Star, Left, new Vector2(90, 90), 104, UiKit.Purple, gm.Textures_Panel_On, caption: "Skins").Owner;
-        var openModes = ModePanel(ui, panels, gm, r);
+        var (openModes, modePanel) = ModePanel(ui, panels, gm, r);
         gm.modeButton = ui.RoundButton("Modes", hud, UiIcon.Arrow, Left, new Vector2(90, -60), 104, UiKit.Blue, openModes, caption: "Modes").Owner;
-        Start(ui, hud, r, pause.Owner);
+        var hold = Start(ui, hud, r);
         Fight(ui, hud, r, bosses);
 
         gm.PausePanel = PausePanel(ui, panels, gm);
@@ -41,6 +43,7 @@ public static class RunnerHud
         AdPlacements.MediumRectangle(gm.FailedPanel);
         SkinPanel(ui, panels, gm);
         gm.LoadingPanel = Loading(ui, overlay);
+        hold.covers = new[] { gm.PausePanel, modePanel, gm.textures_Panel, gm.LoadingPanel };
     }
 
     /// Top left the score, top centre the distance, top right the time and the gate counter.
@@ -70,8 +73,9 @@ public static class RunnerHud
     }
 
     /// The start: a swipe hint and the run button; the button starts the countdown, whose animation calls
-    /// the counter's steps, and the countdown's end starts the run and shows the pause button.
-    static void Start(UiKit ui, SceneObject hud, TigerRunner r, SceneObject pause)
+    /// the counter's steps, and the countdown's end starts the run. Returns the countdown's hold, which
+    /// the panels built later are given to.
+    static CountdownHold Start(UiKit ui, SceneObject hud, TigerRunner r)
     {
         // Wide enough that the arrows sit beside the captions, not over their ends.
         var tutorial = ui.Rect("Tutorial", hud, Bottom, new Vector2(0, 70), new Vector2(1100, 150));
@@ -96,14 +100,15 @@ public static class RunnerHud
         {
             c.sounds = steps;
             c.StartPlay.Bind(r.PlayStart);
-            c.StartPlay.Bind(() => pause.SetActive(true));
         });
         face.Add<CountdownFace>(f => f.number = number);
-        face.Add<Animator>(a => a.Controller = CountdownController());
+        var animation = face.Add<Animator>(a => a.Controller = CountdownController());
+        var hold = face.Add<CountdownHold>(h => h.countdown = animation);
 
         var go = ui.Button("Run", hud, "TAP TO RUN", Center, new Vector2(0, 60), new Vector2(520, 150), UiKit.Green, null, fontSize: 58, icon: UiIcon.Play);
         go.Click.Bind(() => { go.Owner.SetActive(false); countdown.SetActive(true); });
         go.Owner.Add<KeyBinding>(k => k.Key = Key.Space);
+        return hold;
     }
 
     /// Three, two, one, go at 0.8 s each, then the start of play.
@@ -210,7 +215,7 @@ public static class RunnerHud
 
     /// The mode switches. The run waits while the panel is open and goes on when it is closed, if it was
     /// going when the panel opened.
-    static Action ModePanel(UiKit ui, SceneObject canvas, gameManager_Raccer gm, TigerRunner r)
+    static (Action Open, SceneObject Panel) ModePanel(UiKit ui, SceneObject canvas, gameManager_Raccer gm, TigerRunner r)
     {
         var (panel, card) = ui.Modal("ModePanel", canvas, "MODES", new Vector2(820, 600), accent: UiKit.Blue);
         ui.Button("OpenWorld", card, "OPEN WORLD", Center, new Vector2(0, 90), new Vector2(520, 100), UiKit.Green, gm.OpenWorldrewarded);
@@ -223,13 +228,15 @@ public static class RunnerHud
             panel.SetActive(false);
             if (wasRunning) r.PlayStart();
         });
-        return () =>
+        // Escape closes the panel, as it closes the open world's panels.
+        UiKit.BindKey(close, Key.Escape);
+        return (() =>
         {
             gm.PlayBtnSound();
             wasRunning = r.isMove;
             r.PausePlayer();
             panel.SetActive(true);
-        };
+        }, panel);
     }
 
     static void SkinPanel(UiKit ui, SceneObject canvas, gameManager_Raccer gm)
@@ -246,7 +253,8 @@ public static class RunnerHud
             ui.Label("Label", button.Owner, Skins.Names[i].ToUpperInvariant(), 36, new Vector2(0, 0.5f), new Vector2(160, 0), new Vector2(190, 60),
                 align: TextAlign.Left).Rect.Pivot = new Vector2(0, 0.5f);
         }
-        ui.Button("Close", card, "CLOSE", Bottom, new Vector2(0, 50), new Vector2(300, 90), UiKit.Red, gm.Cross_Textures_Panel, icon: UiIcon.Close);
+        var close = ui.Button("Close", card, "CLOSE", Bottom, new Vector2(0, 50), new Vector2(300, 90), UiKit.Red, gm.Cross_Textures_Panel, icon: UiIcon.Close);
+        UiKit.BindKey(close, Key.Escape);
         gm.textures_Panel = panel;
 
         var same = ui.Rect("SameTextures", canvas, Center, new Vector2(0, 200), new Vector2(900, 120), active: false);

@@ -1,3 +1,4 @@
+using TigerHunt.Engine.Input;
 using TigerHunt.Engine.Rendering;
 using TigerHunt.Engine.UI;
 using TigerHunt.Game.FrontEnd;
@@ -210,6 +211,35 @@ public class AccessoryShopTests
             tutorial.ChangeText(1);
             Assert.Equal(CustomizationTutorial.HatsHint, tutorial.info.Value);
         }
+    }
+
+    /// The tutorial's shade dims the shop's back button, so the back key, which stands for that button,
+    /// does nothing until the tutorial ends; then it leaves the shop as the button does.
+    [Theory]
+    [InlineData(SceneNames.Main_Menu)]
+    [InlineData(SceneNames.CharacterCustomization)]
+    public void The_back_key_does_nothing_while_the_tutorial_dims_the_back_button(string scene)
+    {
+        using var t = new MenuTest(scene, keys: k => k.String(Keys.scenestring, SceneNames.OpenWorldTiger));
+        if (scene == SceneNames.Main_Menu) { t.Menu.Btn_CharacterCustomization(); t.Step(); }
+        var tutorial = t.Find<CustomizationTutorial>();
+        Assert.True(tutorial.blackImage.ActiveSelf);
+
+        t.Press(Key.Escape);
+        Assert.Equal(scene, t.World.Scenes.ActiveName);
+        if (scene == SceneNames.Main_Menu)
+        {
+            Assert.Equal("Customization", t.OpenPanel());
+            Assert.False(t.Menu._exit.ActiveSelf);
+        }
+
+        tutorial.TopButtons[1].Get<Button>()!.Press();
+        tutorial.TopButtons[2].Get<Button>()!.Press();
+        tutorial.TopButtons[3].Get<Button>()!.Press();
+        t.Step();
+        t.Press(Key.Escape);
+        if (scene == SceneNames.Main_Menu) Assert.Equal("PlayerSelection", t.OpenPanel());
+        else Assert.Equal(SceneNames.OpenWorldTiger, t.World.Scenes.ActiveName);
     }
 
     [Fact]

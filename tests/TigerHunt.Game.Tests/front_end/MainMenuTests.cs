@@ -254,7 +254,7 @@ public class MainMenuTests
     [MemberData(nameof(BackKeyCases))]
     public void The_back_key_closes_the_open_panel_or_asks_before_leaving(string open, string after, bool exitShown)
     {
-        using var t = new MenuTest();
+        using var t = new MenuTest(keys: k => k.Int(Keys.toturial, 1));
         var m = t.Menu;
         switch (open)
         {

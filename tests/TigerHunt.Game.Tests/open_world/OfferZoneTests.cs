@@ -5,6 +5,7 @@ using TigerHunt.Game.OpenWorld;
 using TigerHunt.Game.Shared;
 using TigerHunt.Game.Tests.Ads;
 using TigerHunt.Scenes;
+using TigerHunt.Scenes.OpenWorld;
 
 namespace TigerHunt.Game.Tests.OpenWorld;
 
@@ -80,6 +81,35 @@ public class OfferZoneTests
         Assert.Equal((mission, 0, 1, Modes.LevelMode), (store.GetInt(Keys.nowlevel), store.GetInt(Keys.showlevels), store.GetInt(Keys.cutscenefamily), store.GetInt(Keys.Mode)));
         Assert.Equal(Game.LevelMode.LevelTable.Rows[mission].Display, t.World.FindFirst<Game.LevelMode.gamemanager_porani>()!.objGameplay.Value);
         Assert.Equal(text, MissionTexts.All[mission]);
+    }
+
+    /// Whichever start the player gets, no zone, tree or rock stands on it or fills the first view: each
+    /// zone is a walk away, and the player starts outside every trigger and in the open.
+    [Fact]
+    public void Every_start_point_opens_on_a_clear_view()
+    {
+        using var t = OpenWorld();
+        var zones = new List<Component>();
+        zones.AddRange(t.World.FindAll<MissionCollider>(true));
+        zones.AddRange(t.World.FindAll<ModeCollider>(true));
+        zones.AddRange(t.World.FindAll<pileofcoins>(true));
+        zones.AddRange(t.World.FindAll<attackesfreeopen>(true));
+        Assert.Equal(OpenWorldZones.MissionZones + OpenWorldZones.ModeZones + OpenWorldZones.CoinPiles + OpenWorldZones.FreeAttackZones, zones.Count);
+        foreach (var start in Gamemanager_open.instance!.playerPositions)
+            foreach (var z in zones)
+            {
+                var d = z.Transform.Position - start.Position;
+                float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+                Assert.True(flat >= OpenWorldZones.StartClearance, $"{z.Owner.Name} lies {flat:0.0} from the start at {start.Position}");
+            }
+        var props = t.World.FindPath("Obstacles")!;
+        foreach (var start in Gamemanager_open.instance!.playerPositions)
+            for (int i = 0; i < props.ChildCount; i++)
+            {
+                var d = props.GetChild(i).Transform.Position - start.Position;
+                float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+                Assert.True(flat >= 6f, $"a {props.GetChild(i).Name} stands {flat:0.0} from the start at {start.Position}");
+            }
     }
 
     [Fact]

@@ -137,16 +137,17 @@ public sealed class SteeringTests
     }
 
     [Fact]
-    public void TheCountdownStartsTheRunAndShowsThePauseButton()
+    public void TheCountdownStartsTheRunWithThePauseButtonShownThroughout()
     {
         using var t = new RunnerTest();
+        Assert.True(t.Runner.pause.ActiveInHierarchy);
         t.Click("HUD/Run");
         t.RunFor(2f);
         Assert.False(t.Runner.isMove);
-        Assert.False(t.Runner.pause.ActiveSelf);
+        Assert.True(t.Runner.pause.ActiveInHierarchy);
         t.RunFor(1.4f);
         Assert.True(t.Runner.isMove);
-        Assert.True(t.Runner.pause.ActiveSelf);
+        Assert.True(t.Runner.pause.ActiveInHierarchy);
         Assert.False(t.World.FindPath("HUD/Countdown")!.ActiveSelf);
     }
 }

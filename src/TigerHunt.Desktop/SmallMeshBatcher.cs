@@ -1,0 +1,292 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using TigerHunt.Engine.Rendering;
+using EMesh = TigerHunt.Engine.Rendering.Mesh;
+using Material = TigerHunt.Engine.Rendering.Material;
+using Color = TigerHunt.Engine.Rendering.Color;
+using MeshRenderer = TigerHunt.Engine.Rendering.MeshRenderer;
+
+namespace TigerHunt.Desktop;
+
+/// Draws the scene's many small opaque meshes (the animals' and the tiger's body parts, small props) a few
+/// draws at a time instead of one draw each. Under software GL every draw costs far more than its few dozen
+/// triangles (state set-up and binning on the main thread, then again on the raster threads), so a frame of a
+/// couple of hundred body parts spent most of its time on draws rather than on pixels.
+///
+/// Each frame the parts that share a texture and lighting are put, already moved into the world and coloured
+/// by their material, into one vertex buffer and drawn with one draw per 65,536 vertices. The result on screen
+/// is the one of drawing them one by one: same positions, normals, texture coordinates and colours; only the
+/// colour goes through the vertex (rounded to 8 bits a channel, as the screen has) instead of a uniform.
+/// What cannot be merged this way (transparent or outlined materials, several materials, wire frames, large
+/// meshes, colours outside 0..1) is left to the renderer's own per-mesh draw.
+sealed unsafe class SmallMeshBatcher : IDisposable
+{
+    /// Meshes up to this size are merged; bigger ones cost little per triangle next to their draw anyway.
+    public const int MaxMeshVertices = 1024;
+    const int MaxBatchVertices = ushort.MaxValue + 1;
+    const int EvictAfterFrames = 600;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct Vertex
+    {
+        public Vector3 Position;
+        public Vector3 Normal;
+        public Vector2 Uv;
+        public uint Color;
+    }
+
+    /// A mesh's data as the batches read it: arrays (not the mesh's read-only lists) and the winding already
+    /// turned over for the X mirror, kept while the mesh's version holds.
+    sealed class Source
+    {
+        public int Version;
+        public Vector3[] Positions = [];
+        public Vector3[] Normals = [];
+        public Vector2[] Uvs = [];
+        public ushort[] Indices = [];
+        public long LastUsed;
+    }
+
+    readonly struct Entry(Matrix4x4 world, Source source, uint color, Vector2 uvScale)
+    {
+        public readonly Matrix4x4 World = world;
+        public readonly Source Source = source;
+        public readonly uint Color = color;
+        public readonly Vector2 UvScale = uvScale;
+    }
+
+    /// The parts of one texture and lighting, gathered in this frame.
+    sealed class Group
+    {
+        public uint Texture;
+        public bool Lit;
+        public readonly List<Entry> Entries = new();
+    }
+
+    /// One uploaded draw of a frame.
+    readonly record struct Chunk(Group Group, GpuBatch Gpu, int Indices);
+
+    /// One vertex array on the GPU with room for a batch; reused every frame, grown when a batch outgrows it.
+    sealed class GpuBatch
+    {
+        public uint Vao, Vbo, Ebo;
+        public int VertexCapacity, IndexCapacity;
+    }
+
+    readonly Dictionary<EMesh, Source> sources = new(ReferenceEqualityComparer.Instance);
+    readonly List<Group> groups = new();
+    readonly List<EMesh> evict = new();
+    readonly List<Chunk> chunks = new();
+    // Two sets used on alternate frames, so that filling this frame's buffers never waits for the draws of
+    // the frame before, which software GL may still be rasterising.
+    readonly List<GpuBatch>[] gpuBatches = [new(), new()];
+    readonly int locPosition, locNormal, locUv, locColor;
+    Vertex[] vertices = new Vertex[4096];
+    ushort[] indices = new ushort[8192];
+    long frame;
+
+    public SmallMeshBatcher(Shader shader)
+    {
+        locPosition = Raylib.GetShaderLocationAttrib(shader, "vertexPosition");
+        locNormal = Raylib.GetShaderLocationAttrib(shader, "vertexNormal");
+        locUv = Raylib.GetShaderLocationAttrib(shader, "vertexTexCoord");
+        locColor = Raylib.GetShaderLocationAttrib(shader, "vertexColor");
+    }
+
+    /// The attribute location of the vertex colour (white for every draw that does not set it).
+    public int ColorLocation => locColor;
+
+    /// Starts a frame's gathering.
+    public void Begin()
+    {
+        frame++;
+        foreach (var g in groups) g.Entries.Clear();
+        chunks.Clear();
+    }
+
+    /// Takes the part to draw in a batch if it can be merged; false leaves it to the caller.
+    /// `world` is the matrix the part would be drawn with (the X mirror included).
+    public bool TryAdd(in Matrix4x4 world, EMesh mesh, MeshRenderer renderer, Material m, uint texture)
+    {
+        if (locColor < 0 || renderer.Wireframe || renderer.MaterialCount != 1 || m.IsTransparent) return false;
+        if (mesh.VertexCount == 0 || mesh.VertexCount > MaxMeshVertices || mesh.SubMeshes.Count != 1) return false;
+        var c = m.Color;
+        if (c.R < 0f || c.R > 1f || c.G < 0f || c.G > 1f || c.B < 0f || c.B > 1f) return false;
+        var source = SourceOf(mesh);
+        var group = GroupOf(texture, m.Lit);
+        group.Entries.Add(new Entry(world, source, Pack(c), m.TextureScale));
+        return true;
+    }
+
+    /// Sends what was gathered to the GPU: to be called before the frame's first draw, because a GL that
+    /// runs its commands on a thread of its own makes a large buffer upload wait until every command before
+    /// it has run.
+    public void Upload()
+    {
+        var pool = gpuBatches[frame & 1];
+        chunks.Clear();
+        int next = 0;
+        foreach (var g in groups)
+        {
+            int e = 0;
+            while (e < g.Entries.Count)
+            {
+                int vCount = 0, iCount = 0;
+                int start = e;
+                while (e < g.Entries.Count && vCount + g.Entries[e].Source.Positions.Length <= MaxBatchVertices)
+                {
+                    vCount += g.Entries[e].Source.Positions.Length;
+                    iCount += g.Entries[e].Source.Indices.Length;
+                    e++;
+                }
+                Fill(g, start, e, vCount, iCount);
+                if (next == pool.Count) pool.Add(new GpuBatch());
+                var gpu = pool[next++];
+                Upload(gpu, vCount, iCount);
+                chunks.Add(new Chunk(g, gpu, iCount));
+            }
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    /// Draws what was uploaded, through the lit shader that is enabled, whose model and normal matrices
+    /// the caller has set to identity and whose view-projection is set; `bind` sets a group's texture
+    /// and lighting. Returns the triangles and draws it sent.
+    public (int Triangles, int Draws) Draw(Action<uint, bool> bind)
+    {
+        int triangles = 0;
+        Group? bound = null;
+        foreach (var c in chunks)
+        {
+            if (c.Group != bound) { bound = c.Group; bind(c.Group.Texture, c.Group.Lit); }
+            Rlgl.EnableVertexArray(c.Gpu.Vao);
+            Rlgl.DrawVertexArrayElements(0, c.Indices, null);
+            triangles += c.Indices / 3;
+        }
+        Rlgl.DisableVertexArray();
+        if (frame % EvictAfterFrames == 0) Evict();
+        return (triangles, chunks.Count);
+    }
+
+    /// The parts [start, end) of a group, moved into the world, into the CPU-side arrays.
+    void Fill(Group g, int start, int end, int vCount, int iCount)
+    {
+        if (vertices.Length < vCount) vertices = new Vertex[Math.Max(vCount, vertices.Length * 2)];
+        if (indices.Length < iCount) indices = new ushort[Math.Max(iCount, indices.Length * 2)];
+        int v = 0, i = 0;
+        for (int k = start; k < end; k++)
+        {
+            var entry = g.Entries[k];
+            var s = entry.Source;
+            var world = entry.World;
+            // Normals go through the inverse transpose, so that squashed and stretched parts shade right.
+            var normalMatrix = Matrix4x4.Invert(world, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
+            var uvScale = entry.UvScale;
+            uint color = entry.Color;
+            for (int j = 0; j < s.Positions.Length; j++)
+            {
+                ref var dst = ref vertices[v + j];
+                dst.Position = Vector3.Transform(s.Positions[j], world);
+                var n = Vector3.TransformNormal(s.Normals[j], normalMatrix);
+                float len = n.Length();
+                dst.Normal = len > 1e-12f ? n / len : n;
+                dst.Uv = s.Uvs[j] * uvScale;
+                dst.Color = color;
+            }
+            var src = s.Indices;
+            for (int j = 0; j < src.Length; j++) indices[i + j] = (ushort)(src[j] + v);
+            v += s.Positions.Length;
+            i += src.Length;
+        }
+    }
+
+    void Upload(GpuBatch gpu, int vCount, int iCount)
+    {
+        if (gpu.Vao == 0 || gpu.VertexCapacity < vCount || gpu.IndexCapacity < iCount)
+        {
+            Release(gpu);
+            gpu.VertexCapacity = Math.Max(vCount, 2048);
+            gpu.IndexCapacity = Math.Max(iCount, 4096);
+            gpu.Vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(gpu.Vao);
+            gpu.Vbo = Rlgl.LoadVertexBuffer(null, gpu.VertexCapacity * sizeof(Vertex), true);
+            int stride = sizeof(Vertex);
+            const int Float = 0x1406, UnsignedByte = 0x1401;
+            Attribute(locPosition, 3, Float, false, stride, 0);
+            Attribute(locNormal, 3, Float, false, stride, 12);
+            Attribute(locUv, 2, Float, false, stride, 24);
+            Attribute(locColor, 4, UnsignedByte, true, stride, 32);
+            gpu.Ebo = Rlgl.LoadVertexBufferElement(null, gpu.IndexCapacity * sizeof(ushort), true);
+        }
+        // The element buffer belongs to the vertex array: bind it before updating either.
+        Rlgl.EnableVertexArray(gpu.Vao);
+        fixed (Vertex* pv = vertices) Rlgl.UpdateVertexBuffer(gpu.Vbo, pv, vCount * sizeof(Vertex), 0);
+        fixed (ushort* pi = indices) Rlgl.UpdateVertexBufferElements(gpu.Ebo, pi, iCount * sizeof(ushort), 0);
+    }
+
+    static void Attribute(int location, int size, int type, bool normalized, int stride, int offset)
+    {
+        if (location < 0) return;
+        Rlgl.SetVertexAttribute((uint)location, size, type, normalized, stride, offset);
+        Rlgl.EnableVertexAttribute((uint)location);
+    }
+
+    static void Release(GpuBatch gpu)
+    {
+        if (gpu.Vao == 0) return;
+        Rlgl.UnloadVertexArray(gpu.Vao);
+        Rlgl.UnloadVertexBuffer(gpu.Vbo);
+        Rlgl.UnloadVertexBuffer(gpu.Ebo);
+        gpu.Vao = gpu.Vbo = gpu.Ebo = 0;
+    }
+
+    Group GroupOf(uint texture, bool lit)
+    {
+        foreach (var g in groups) if (g.Texture == texture && g.Lit == lit) return g;
+        var group = new Group { Texture = texture, Lit = lit };
+        groups.Add(group);
+        return group;
+    }
+
+    Source SourceOf(EMesh mesh)
+    {
+        if (!sources.TryGetValue(mesh, out var s))
+        {
+            s = new Source { Version = mesh.Version - 1 };
+            sources[mesh] = s;
+        }
+        if (s.Version != mesh.Version)
+        {
+            int n = mesh.VertexCount;
+            s.Positions = new Vector3[n]; s.Normals = new Vector3[n]; s.Uvs = new Vector2[n];
+            for (int i = 0; i < n; i++) { s.Positions[i] = mesh.Vertices[i]; s.Normals[i] = mesh.Normals[i]; s.Uvs[i] = mesh.Uvs[i]; }
+            var idx = mesh.IndicesOf(0);
+            s.Indices = new ushort[idx.Length - idx.Length % 3];
+            // Reversed winding: the X mirror turns every triangle over.
+            for (int t = 0; t + 2 < idx.Length; t += 3)
+            {
+                s.Indices[t] = (ushort)idx[t]; s.Indices[t + 1] = (ushort)idx[t + 2]; s.Indices[t + 2] = (ushort)idx[t + 1];
+            }
+            s.Version = mesh.Version;
+        }
+        s.LastUsed = frame;
+        return s;
+    }
+
+    static uint Pack(Color c) => (uint)c.R8 | ((uint)c.G8 << 8) | ((uint)c.B8 << 16) | 0xFF000000u;
+
+    /// Forgets the meshes no frame has drawn for a while (those of scenes left behind).
+    void Evict()
+    {
+        evict.Clear();
+        foreach (var (k, v) in sources) if (frame - v.LastUsed > EvictAfterFrames) evict.Add(k);
+        foreach (var k in evict) sources.Remove(k);
+    }
+
+    public void Dispose()
+    {
+        foreach (var pool in gpuBatches) { foreach (var g in pool) Release(g); pool.Clear(); }
+        sources.Clear();
+    }
+}
