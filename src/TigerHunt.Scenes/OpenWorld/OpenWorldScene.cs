@@ -76,7 +76,7 @@ public static class OpenWorldScene
         public static ValleyData Make()
         {
             var terrain = Task.Run(() =>
-                new HeightField(2f * OpenWorldTerrain.GrassEdge, 2f * OpenWorldTerrain.GrassEdge, OpenWorldTerrain.GrassCells, OpenWorldTerrain.Height)
+                new HeightField(2f * OpenWorldTerrain.GrassEdge, 2f * OpenWorldTerrain.GrassEdge, OpenWorldTerrain.GrassCells, OpenWorldTerrain.GrassHeight)
                     .BuildMesh(uvTiles: 1f));
             var rng = new Random(Seed);
             var props = OpenWorldProps.Plan(rng);
@@ -125,7 +125,8 @@ public static class OpenWorldScene
     /// One collider for the hills, and the hills' surface in each environment's look. Returns the three
     /// environments' roots, which the props are added to, with the collider's object.
     /// `terrainMesh` is the grass's surface (see ValleyData): the grass reaches the mountains' foot; beyond
-    /// it the mountains draw the same heights in rock.
+    /// it the mountains draw the same heights in rock (at the valley's corners over the grass, which lies
+    /// lower there).
     static (SceneObject Stone, SceneObject[] Grounds) Ground(SceneBuilder b, Gamemanager_open gm, Mesh terrainMesh)
     {
         var stone = b.Object("Ground", tag: Tags.Stone);
