@@ -29,21 +29,40 @@ internal sealed class WorldLifecycle(World world, WorldQueries queries)
     {
         if (world.Scenes.building != null && obj.Scene == world.Scenes.building) return;
         if (!Alive(obj)) return;
+        var comps = Rent(componentLists);
         if (active)
         {
-            var list = new List<Component>();
-            CollectActive(obj, list);
-            list.Sort(static (a, b) => a.seq.CompareTo(b.seq));
-            Activate(list, startNow: false);
+            CollectActive(obj, comps);
+            comps.Sort(BySeq);
+            Activate(comps, startNow: false);
         }
         else
         {
-            var objs = new List<SceneObject>();
+            var objs = Rent(objectLists);
             CollectWasActive(obj, objs);
-            var comps = objs.SelectMany(o => o.components).Where(c => c.IsEnabledState).OrderBy(c => c.seq).ToList();
+            foreach (var o in objs)
+                foreach (var c in o.components)
+                    if (c.IsEnabledState) comps.Add(c);
+            comps.Sort(BySeq);
             foreach (var o in objs) world.Routines.StopAllOf(o);
             foreach (var c in comps) Disable(c);
+            Return(objectLists, objs);
         }
+        Return(componentLists, comps);
+    }
+
+    // Lists lent to one switch at a time: a handler that switches other objects on or off comes back in
+    // with lists of its own, and once the pools have grown a switch allocates nothing.
+    readonly Stack<List<Component>> componentLists = new();
+    readonly Stack<List<SceneObject>> objectLists = new();
+    static readonly Comparison<Component> BySeq = static (a, b) => a.seq.CompareTo(b.seq);
+
+    static List<T> Rent<T>(Stack<List<T>> pool) => pool.Count > 0 ? pool.Pop() : new List<T>();
+
+    static void Return<T>(Stack<List<T>> pool, List<T> list)
+    {
+        list.Clear();
+        pool.Push(list);
     }
 
     internal static void CollectActive(SceneObject o, List<Component> list)

@@ -10,10 +10,16 @@ public sealed class BoxCollider : Collider
 
     public Vector3 Size { get => size; set { if (size != value) { size = value; ShapeChanged(); } } }
 
-    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)
+    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation) =>
+        into.Add(Place(new BoxShape(ScaledSize(scale).ToJ()), offset + Vector3.Transform(ScaledCenter(scale), rotation), rotation));
+
+    internal override bool Rescale(Vector3 scale, Vector3 offset, Quaternion rotation)
     {
-        var s = Vector3.Max(Abs(size * scale), new Vector3(1e-3f));
-        var centre = offset + Vector3.Transform(ScaledCenter(scale), rotation);
-        into.Add(Place(new BoxShape(s.ToJ()), centre, rotation));
+        if (shapes.Count != 1 || Replace(shapes[0], offset + Vector3.Transform(ScaledCenter(scale), rotation), rotation) is not BoxShape box)
+            return false;
+        box.Size = ScaledSize(scale).ToJ();
+        return true;
     }
+
+    Vector3 ScaledSize(Vector3 scale) => Vector3.Max(Abs(size * scale), new Vector3(1e-3f));
 }

@@ -47,6 +47,23 @@ public abstract class Collider : Component
     /// place the object's origin relative to the body (the centre is not yet applied).
     internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation);
 
+    /// Sizes the shapes built before for a new world scale in place, with the same arguments as BuildShapes;
+    /// false when they must be built anew (another kind of shape, or placed another way). A body that grows
+    /// and shrinks (a pulse) then makes no new shapes each step.
+    internal virtual bool Rescale(Vector3 scale, Vector3 offset, Quaternion rotation) => false;
+
+    /// The shape inside `placed` when Place would put it the same way at `position` and `rotation` (a
+    /// wrapper is moved there), or null when it would now be wrapped otherwise.
+    internal static RigidBodyShape? Replace(RigidBodyShape placed, Vector3 position, Quaternion rotation)
+    {
+        bool wrapped = position.LengthSquared() > 1e-12f || MathF.Abs(MathF.Abs(rotation.W) - 1f) > 1e-6f;
+        if (placed is not TransformedShape t) return wrapped ? null : placed;
+        if (!wrapped) return null;
+        t.Translation = position.ToJ();
+        t.Transformation = JMatrix.CreateFromQuaternion(rotation.ToJ());
+        return t.OriginalShape;
+    }
+
     /// Wraps a shape centred on the collider's origin so that it sits at `centre` in the body frame.
     internal static RigidBodyShape Place(RigidBodyShape shape, Vector3 position, Quaternion rotation)
     {

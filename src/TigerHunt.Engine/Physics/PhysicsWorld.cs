@@ -201,19 +201,8 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         var rb = FindBody(c);
         var t = c.Transform;
         BodyHost host;
-        Vector3 offset = Vector3.Zero;
-        Quaternion rotation = Quaternion.Identity;
-        if (rb != null)
-        {
-            host = rb.host!;
-            if (c.Owner != rb.Owner)
-            {
-                var bt = rb.Transform;
-                var inv = Quaternion.Inverse(bt.Rotation);
-                offset = Vector3.Transform(t.Position - bt.Position, inv);
-                rotation = Quaternion.Normalize(inv * t.Rotation);
-            }
-        }
+        var (offset, rotation) = Placement(c, rb);
+        if (rb != null) host = rb.host!;
         else
         {
             var body = sim.CreateRigidBody();
@@ -238,6 +227,34 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     }
 
     /// A static host's shapes leave the tree's active list: they keep their bounds until moved.
+    /// Where a collider's object sits in its body's frame: at the origin for the body's own object.
+    static (Vector3 Offset, Quaternion Rotation) Placement(Collider c, RigidBody? rb)
+    {
+        if (rb == null || c.Owner == rb.Owner) return (Vector3.Zero, Quaternion.Identity);
+        var t = c.Transform;
+        var bt = rb.Transform;
+        var inv = Quaternion.Inverse(bt.Rotation);
+        return (Vector3.Transform(t.Position - bt.Position, inv), Quaternion.Normalize(inv * t.Rotation));
+    }
+
+    /// A rigid body's colliders sized for its object's new scale: in place where their shapes allow it,
+    /// built anew otherwise. A static collider is always built anew (its tree entry rests, see Rest).
+    void Rescale(BodyHost h)
+    {
+        bool resized = false;
+        foreach (var c in h.Colliders)
+        {
+            var (offset, rotation) = Placement(c, h.Rb);
+            if (h.Rb != null && c.Rescale(c.Transform.LossyScale, offset, rotation)) resized = true;
+            else MarkDirty(c);
+        }
+        if (!resized) return;
+        h.ApplyMass();
+        // Setting the pose again has the library refresh the body's tree entries for the new sizes.
+        h.Body.Position = h.Body.Position;
+        h.Moved = true;
+    }
+
     void Rest(BodyHost host)
     {
         if (!RestStaticShapes || host.Rb != null) return;
@@ -320,7 +337,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
             if (scale != h.Scale)
             {
                 h.Scale = scale;
-                foreach (var c in h.Colliders) MarkDirty(c);
+                Rescale(h);
             }
         }
         if (dirty.Count > 0) SyncStructure();

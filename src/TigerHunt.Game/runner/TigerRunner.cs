@@ -120,11 +120,25 @@ public sealed partial class TigerRunner : Component
             // The display reads whole units: its text changes only when the rounded distance does.
             float left = Vector3.Distance(Transform.Position, FinishOb.Transform.Position);
             long shown = (long)MathF.Round(left, MidpointRounding.AwayFromZero);
-            if (distanceShown.Stale(dist_Txt, shown)) distanceShown.Show(dist_Txt, shown, DistanceText(left));
+            if (distanceShown.Stale(dist_Txt, shown))
+                distanceShown.Show(dist_Txt, shown, shown >= 0 && shown < distanceTexts.Length ? distanceTexts[shown] : DistanceText(left));
         }
     }
 
     CountedText distanceShown;
+
+    // The texts of the whole distances a run counts down through, made when it starts: the count changes
+    // many times a second while the tiger runs.
+    string[] distanceTexts = [];
+
+    void PrepareDistanceTexts()
+    {
+        if (!Alive(FinishOb)) return;
+        int count = (int)MathF.Ceiling(Vector3.Distance(Transform.Position, FinishOb.Transform.Position)) + 2;
+        if (distanceTexts.Length >= count) return;
+        distanceTexts = new string[count];
+        for (int i = 0; i < count; i++) distanceTexts[i] = DistanceText(i);
+    }
 
     /// The remaining distance as the display shows it: whole units, at least two digits, then " M".
     public static string DistanceText(float distance) => distance.ToString("00", CultureInfo.InvariantCulture) + " M";
@@ -225,6 +239,7 @@ public sealed partial class TigerRunner : Component
         if (isMove) return;
         SetBoolOnAll("Run", true);
         foreach (var a in animals) if (Alive(a)) a.PlayAI();
+        PrepareDistanceTexts();
         isMove = true;
     }
 
