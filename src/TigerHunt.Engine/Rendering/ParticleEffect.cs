@@ -47,7 +47,7 @@ public sealed class ParticleEffect : Component
     public void Play()
     {
         if (!IsActiveAndEnabled) return;
-        rng ??= new Random(World.Options.Seed * 7919 + (int)(seq & 0x7fffffff));
+        rng ??= NewRandom();
         EnsureCapacity();
         if (Loop) { emitting = true; emitAccumulator = 0f; }
         else { emitting = false; Emit(Count); }
@@ -130,6 +130,16 @@ public sealed class ParticleEffect : Component
             Emit(n);
         }
     }
+
+    // The particles' room and the random source are made with the effect, not on its first play: a burst
+    // in the middle of play (a gate taken) then allocates nothing.
+    protected override void OnCreated()
+    {
+        rng ??= NewRandom();
+        EnsureCapacity();
+    }
+
+    Random NewRandom() => new(World.Options.Seed * 7919 + (int)(seq & 0x7fffffff));
 
     protected override void OnEnabled()
     {
