@@ -48,6 +48,8 @@ public static class StartupBench
         world.Services.Register(GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings.json"), world.Log));
         DesktopServices.Install(world);
         GameScenes.Register(world);
+        // As the executable does for the scene it starts in.
+        GameScenes.Prepare(world, SceneNames.OpenWorldTiger);
         using (var session = DesktopSession.Open(world, new DesktopOptions { StartScene = SceneNames.OpenWorldTiger, Sound = false, TargetFps = 0 }))
         {
             if (session == null) return true;

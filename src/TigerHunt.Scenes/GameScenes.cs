@@ -25,6 +25,14 @@ public static class GameScenes
 
     public static void Register(World world) => Register(world, keptServicesFirst: false);
 
+    /// Gives the scene a world starts in a head start: what its build can make without a world (the open
+    /// world's meshes and layout) is made on worker threads from now, while the window opens, and its
+    /// first build takes it. Null (the start-up scene) and scenes with nothing to make ahead do nothing.
+    public static void Prepare(World world, string? startScene)
+    {
+        if (startScene == SceneNames.OpenWorldTiger) world.Scenes.BeginHeadStart(startScene, OpenWorld.OpenWorldScene.ValleyData.Make);
+    }
+
     /// With `keptServicesFirst` (the executable), a scene loaded while no ad service exists (started with
     /// --scene, or loaded by a scenario) first gets the ad service and toast helper exactly as the start-up
     /// scene makes them, so that it behaves as when reached from the start. Tests leave it off to choose.

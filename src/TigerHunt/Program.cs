@@ -37,6 +37,8 @@ public static class Program
             world.Dispose();
             return 1;
         }
+        // The start scene's pure data is made on other threads while the window opens.
+        GameScenes.Prepare(world, options.Scene);
         using var gameLog = options.Headless ? null : GameLog.Attach(world, Console.Error);
         try
         {

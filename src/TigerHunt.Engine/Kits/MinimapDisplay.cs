@@ -16,7 +16,7 @@ public sealed class MinimapDisplay : Component
     public int maxDots = 24;                  // scene data
 
     readonly List<UiRect> dots = new();
-    List<MapIcon> icons = new();
+    readonly List<MapIcon> icons = new();
     float nextLook;
 
     protected override void OnStarted()
@@ -35,7 +35,7 @@ public sealed class MinimapDisplay : Component
         if (center == null || !Alive(center.Owner) || Get<UiRect>() is not { } self) return;
         if (World.Time.RealTime >= nextLook)
         {
-            icons = World.FindAll<MapIcon>();
+            World.FindAll(icons);   // into the same list: a look twice a second allocates nothing
             nextLook = (float)World.Time.RealTime + 0.5f;
         }
         float radius = MathF.Min(self.SizeDelta.X, self.SizeDelta.Y) * 0.5f - 10f;

@@ -12,6 +12,10 @@ public sealed class SceneBuilder
     public World World { get; }
     public Scene Scene { get; }
 
+    /// The data a head start made for this scene (see SceneManager.BeginHeadStart), once it is done; null
+    /// when none was begun, or an earlier build took it. What `make` threw is thrown here.
+    public T? TakeHeadStart<T>() where T : class => World.Scenes.TakeHeadStart<T>(Scene.Name);
+
     public SceneObject Object(string name, SceneObject? parent = null, string? tag = null, bool active = true)
     {
         var o = new SceneObject(World, name, parent, active);

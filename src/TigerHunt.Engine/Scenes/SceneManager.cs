@@ -10,6 +10,7 @@ public sealed class SceneManager
     readonly World world;
     readonly List<(string Name, Action<SceneBuilder> Build)> build = new();
     (string Name, int Index)? request;
+    readonly Dictionary<string, Task> headStarts = new();
 
     internal SceneManager(World world)
     {
@@ -36,6 +37,23 @@ public sealed class SceneManager
     }
 
     public int IndexOf(string name) => build.FindIndex(b => b.Name == name);
+
+    /// Starts making pure data for the next build of scene `name` on a worker thread. `make` touches no
+    /// world: it makes what the build would otherwise compute first (meshes, layouts). A host starts it
+    /// before it opens its window, so that the work runs meanwhile; the build takes it with
+    /// SceneBuilder.TakeHeadStart, waiting if it is not done yet, and it serves that build only. A second
+    /// head start for the scene before that build is ignored.
+    public void BeginHeadStart<T>(string name, Func<T> make) where T : class
+    {
+        if (IndexOf(name) < 0) { world.Log.Info($"Scene \"{name}\" is not in the build list; head start ignored"); return; }
+        if (!headStarts.ContainsKey(name)) headStarts[name] = Task.Run(make);
+    }
+
+    /// A head start for scene `name` was begun and no build has taken it yet.
+    public bool HeadStartWaiting(string name) => headStarts.ContainsKey(name);
+
+    internal T? TakeHeadStart<T>(string name) where T : class =>
+        headStarts.Remove(name, out var task) && task is Task<T> made ? made.GetAwaiter().GetResult() : null;
 
     public void Load(string name)
     {

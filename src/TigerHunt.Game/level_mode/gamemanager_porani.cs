@@ -227,9 +227,12 @@ public sealed partial class gamemanager_porani : GameplayShell
 
     protected override void OnFrame()
     {
-        if (coinText != null) coinText.Value = World.Store.GetInt(Keys.Coins).ToString(CultureInfo.InvariantCulture);
+        int coins = World.Store.GetInt(Keys.Coins);
+        if (coinText != null && coinsShown.Stale(coinText, coins)) coinsShown.Show(coinText, coins, coins.ToString(CultureInfo.InvariantCulture));
         startTime += Time.FrameDeltaTime;
-        if (timetext != null) timetext.Value = TimerText(startTime);
+        // The timer reads whole seconds: its text changes once a second.
+        long second = (long)MathF.Floor(startTime);
+        if (timetext != null && timeShown.Stale(timetext, second)) timeShown.Show(timetext, second, TimerText(startTime));
         if (startTime >= leveltime && !time)
         {
             time = true;
@@ -247,8 +250,10 @@ public sealed partial class gamemanager_porani : GameplayShell
     {
         int m = (int)MathF.Floor(t / 60f);
         int s = (int)MathF.Floor(t % 60f);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, s);
+        return string.Create(CultureInfo.InvariantCulture, $"{m:00}:{s:00}");
     }
+
+    CountedText coinsShown, timeShown;
 
     // --- kills, coins, win and fail -------------------------------------------------------------------
 

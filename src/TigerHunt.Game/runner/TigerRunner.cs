@@ -115,8 +115,16 @@ public sealed partial class TigerRunner : Component
         currentSpeed += speedIncreaser * dt * 0.2f;
 
         if (gestures.WentDown && Alive(Tutorial) && Tutorial.ActiveSelf) Tutorial.SetActive(false);
-        if (dist_Txt != null && Alive(FinishOb)) dist_Txt.Value = DistanceText(Vector3.Distance(Transform.Position, FinishOb.Transform.Position));
+        if (dist_Txt != null && Alive(FinishOb))
+        {
+            // The display reads whole units: its text changes only when the rounded distance does.
+            float left = Vector3.Distance(Transform.Position, FinishOb.Transform.Position);
+            long shown = (long)MathF.Round(left, MidpointRounding.AwayFromZero);
+            if (distanceShown.Stale(dist_Txt, shown)) distanceShown.Show(dist_Txt, shown, DistanceText(left));
+        }
     }
+
+    CountedText distanceShown;
 
     /// The remaining distance as the display shows it: whole units, at least two digits, then " M".
     public static string DistanceText(float distance) => distance.ToString("00", CultureInfo.InvariantCulture) + " M";

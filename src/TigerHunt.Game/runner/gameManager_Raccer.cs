@@ -89,8 +89,11 @@ public sealed class gameManager_Raccer : Component
         if (!Alive(tigerRunner) || !tigerRunner.isMove) return;
         float before = TotalTime;
         TotalTime += Time.DeltaTime;
-        if (TimeTxt != null) TimeTxt.Value = TimeText(before);
+        // The display reads whole seconds: its text changes once a second.
+        if (TimeTxt != null && timeShown.Stale(TimeTxt, (long)before)) timeShown.Show(TimeTxt, (long)before, TimeText(before));
     }
+
+    CountedText timeShown;
 
     /// The running time as the display shows it: "0", the whole minutes, ":", the seconds in two digits
     /// (65.3 s reads 01:05; ten minutes read 010:00).

@@ -16,7 +16,13 @@ public static class OpenWorldMountains
 
     // Rings outward from the grass's edge: close together at the foot, where the slope bends most.
     static readonly float[] Rings = { -4f, 0f, 3f, 7f, 12f, 18f, 25f, 33f, 42f, 53f, 66f, 82f, 100f, Depth };
-    const int Segments = 208, Sectors = 8;
+
+    // Round the valley, each quarter is one straight side of the grass and one corner: the rings follow
+    // the grass's sides and curve round its rounded corners on circles about the corner's centre, as the
+    // heights do, so the facets at a corner are as even as along a side.
+    const int SideSegments = 40, CornerSegments = 12, PerQuarter = SideSegments + CornerSegments;
+    public const int Segments = 4 * PerQuarter;
+    const int Sectors = 8;
 
     public sealed record Look(Material Rock, Material? Snow, float SnowLine);
 
@@ -39,14 +45,21 @@ public static class OpenWorldMountains
     }
 
     /// The point of the ring at segment `k` (of Segments round the valley) and `t` beyond the grass's edge:
-    /// on squares round the valley, so that the ring meets the square edge of the grass.
+    /// straight along the grass's sides, so that the ring meets the grass's edge there, and on a circle
+    /// about the centre of the grass's rounded corner at the corners.
     public static Vector2 Point(int k, float t)
     {
-        float a = k * MathF.Tau / Segments;
-        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-        float square = 1f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
-        return d * square * (OpenWorldTerrain.GrassEdge + t);
+        int quarter = k / PerQuarter % 4, j = k % PerQuarter;
+        float center = OpenWorldTerrain.GrassEdge - OpenWorldTerrain.CornerRadius;
+        Vector2 local = j < SideSegments
+            ? new Vector2(OpenWorldTerrain.GrassEdge + t, center * (2f * j / SideSegments - 1f))
+            : new Vector2(center, center) + (OpenWorldTerrain.CornerRadius + t) * Direction((j - SideSegments) * (MathF.PI / 2f) / CornerSegments);
+        // Each quarter is the first turned by a right angle (x, z) -> (-z, x) per quarter.
+        for (int q = 0; q < quarter; q++) local = new Vector2(-local.Y, local.X);
+        return local;
     }
+
+    static Vector2 Direction(float a) => new(MathF.Cos(a), MathF.Sin(a));
 
     static (Mesh Rock, Mesh? Snow) SectorMeshes(string name, int k0, int k1, float snowLine, bool withSnow)
     {

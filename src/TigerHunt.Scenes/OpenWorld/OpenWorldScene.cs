@@ -21,9 +21,11 @@ public static class OpenWorldScene
     public const int Seed = 7;
     /// From the valley's far corner to the far mountains' back.
     public const float ViewDistance = 720f;
+    /// Each in the open, clear of the trees and rocks, so that the first view is of the valley and not of
+    /// a trunk in front of the camera.
     public static readonly Vector3[] StartPoints =
     {
-        new(0f, 0f, 0f), new(18f, 0f, -12f), new(-16f, 0f, 14f), new(10f, 0f, 22f),
+        new(0f, 0f, 0f), new(18f, 0f, -12f), new(-12f, 0f, 22f), new(10f, 0f, 22f),
     };
 
     /// What the environment hands on: the snow (it follows the camera), and the trees and rocks, as
@@ -43,11 +45,12 @@ public static class OpenWorldScene
     /// `animalCount`, when given, scales the population to about that many animals (benchmarks).
     public static void Build(SceneBuilder b, int? animalCount)
     {
-        var rng = new Random(Seed);
+        var data = b.TakeHeadStart<ValleyData>() ?? ValleyData.Make();
+        var rng = data.Random;
         var ui = new UiKit(b);
         var gm = b.Object("GameManager").Add<Gamemanager_open>();
 
-        var valley = Environment(b, gm, rng);
+        var valley = Environment(b, gm, data);
         var player = PlayerAndCameras(b, gm, valley.Snow);
         Sounds(b, gm);
         PlayerLook(gm, player.Tiger);
@@ -64,13 +67,30 @@ public static class OpenWorldScene
         Navigation(b.World, valley.Obstacles.Append(OpenWorldFarm.Barn).ToList());
     }
 
+    /// What the valley's build needs that is pure data, made without a world: the ground's surface, the
+    /// props' layout and meshes, and the scene's random sequence after the props' spots were drawn from it.
+    /// The same every time (the valley's shape and the seed are constants), so that the executable can make
+    /// it on worker threads while its window opens (a head start, see GameScenes.Prepare).
+    public sealed record ValleyData(Mesh Terrain, OpenWorldProps.Layout Props, Random Random)
+    {
+        public static ValleyData Make()
+        {
+            var terrain = Task.Run(() =>
+                new HeightField(2f * OpenWorldTerrain.GrassEdge, 2f * OpenWorldTerrain.GrassEdge, OpenWorldTerrain.GrassCells, OpenWorldTerrain.GrassHeight)
+                    .BuildMesh(uvTiles: 1f));
+            var rng = new Random(Seed);
+            var props = OpenWorldProps.Plan(rng);
+            return new ValleyData(terrain.GetAwaiter().GetResult(), props, rng);
+        }
+    }
+
     /// Light, sky and fog, the ground in its three looks, the water, the trees and rocks, and the snow.
-    static Valley Environment(SceneBuilder b, Gamemanager_open gm, Random rng)
+    static Valley Environment(SceneBuilder b, Gamemanager_open gm, ValleyData data)
     {
         Sky(b.World.Rendering, gm);
-        var (stone, grounds) = Ground(b, gm);
+        var (stone, grounds) = Ground(b, gm, data.Terrain);
         Water(b);
-        var obstacles = BuildProps(b, grounds, rng);
+        var obstacles = OpenWorldProps.Place(b, grounds, data.Props);
 
         var snow = b.Object("SnowParticles", active: false);
         snow.Add<ParticleEffect>(p =>
@@ -104,11 +124,11 @@ public static class OpenWorldScene
 
     /// One collider for the hills, and the hills' surface in each environment's look. Returns the three
     /// environments' roots, which the props are added to, with the collider's object.
-    static (SceneObject Stone, SceneObject[] Grounds) Ground(SceneBuilder b, Gamemanager_open gm)
+    /// `terrainMesh` is the grass's surface (see ValleyData): the grass reaches the mountains' foot; beyond
+    /// it the mountains draw the same heights in rock (at the valley's corners over the grass, which lies
+    /// lower there).
+    static (SceneObject Stone, SceneObject[] Grounds) Ground(SceneBuilder b, Gamemanager_open gm, Mesh terrainMesh)
     {
-        // The grass reaches the mountains' foot; beyond it the mountains draw the same heights in rock.
-        var heights = new HeightField(2f * OpenWorldTerrain.GrassEdge, 2f * OpenWorldTerrain.GrassEdge, OpenWorldTerrain.GrassCells, OpenWorldTerrain.Height);
-        var terrainMesh = heights.BuildMesh(uvTiles: 1f);
         var stone = b.Object("Ground", tag: Tags.Stone);
         // The collider's grid starts at its object's origin: put that at the valley's corner. The small odd
         // offset keeps the grid's edges off round coordinates such as the start points: a vertical ray
@@ -271,118 +291,5 @@ public static class OpenWorldScene
         }.Area(-OpenWorldTerrain.PlayArea, -OpenWorldTerrain.PlayArea, OpenWorldTerrain.PlayArea, OpenWorldTerrain.PlayArea);
         foreach (var (x, z, r) in obstacles) bake.Add(NavObstacle.Circle(x, z, r));
         world.Navigation.Bake(bake);
-    }
-
-    /// The crowns of one environment's trees as solids that only the follow camera meets (nothing walks
-    /// on them, the ground probes pass them): the camera stops short of the leaves instead of looking out
-    /// from inside them. They live under the environment's root, so only the shown look's crowns count.
-    static void CrownBlockers(SceneBuilder b, SceneObject props, int look, IEnumerable<(float X, float Z)> trees)
-    {
-        if (look == 1) return;   // a cactus is all trunk, and its trunk collider is enough
-        var crowns = b.Object("Crowns", props);
-        foreach (var (x, z) in trees)
-        {
-            float scale = TreeScale(x, z);
-            var c = b.Object("Crown", crowns);
-            c.Transform.Position = new Vector3(x, OpenWorldTerrain.Height(x, z), z);
-            if (look == 0)
-                c.Add<SphereCollider>(s => { s.Radius = 2.1f * scale; s.Center = new Vector3(0.3f * scale, 4.5f * scale, 0); s.Layer = PhysicsWorld.CameraOnlyLayer; });
-            else
-                c.Add<CapsuleCollider>(s => { s.Radius = 1.6f * scale; s.Height = 5f * scale; s.Center = new Vector3(0, 3.7f * scale, 0); s.Layer = PhysicsWorld.CameraOnlyLayer; });
-        }
-    }
-
-    static float TreeScale(float x, float z) => 0.8f + (float)((x * 13.37 + z * 7.11) % 1 + 1) % 1 * 0.6f;
-
-    /// Trees and rocks in the same places in every environment, each environment with its own look.
-    /// Returns the obstacles for the navigation grid. Props are merged into a few meshes per area,
-    /// which keeps the number of draws low.
-    static List<(float X, float Z, float R)> BuildProps(SceneBuilder b, SceneObject[] grounds, Random rng)
-    {
-        var spots = new List<(float X, float Z, float R, bool Rock)>();
-        for (int i = 0; i < 700 && spots.Count < 190; i++)
-        {
-            float x = (float)(rng.NextDouble() * 2 - 1) * 178f;
-            float z = (float)(rng.NextDouble() * 2 - 1) * 178f;
-            if (new Vector2(x, z).Length() < 16f || !OpenWorldTerrain.IsDryLand(x, z, 2f)) continue;
-            if (spots.Any(s => (s.X - x) * (s.X - x) + (s.Z - z) * (s.Z - z) < 36f)) continue;
-            bool rock = rng.NextDouble() < 0.22;
-            spots.Add((x, z, rock ? 1.2f + (float)rng.NextDouble() * 1.3f : 0.5f, rock));
-        }
-        // The farm's field is kept clear (after the draw, so that the rest of the valley keeps its trees).
-        spots.RemoveAll(s => OpenWorldFarm.Inside(s.X, s.Z, margin: 3f));
-        // Colliders, so the player and animals walk round them: a trunk's full height, a rock's own round
-        // shape (the camera may look over a rock, not through it).
-        var solids = b.Object("Obstacles");
-        foreach (var s in spots)
-        {
-            var o = b.Object(s.Rock ? "Rock" : "Tree", solids);
-            o.Transform.Position = new Vector3(s.X, OpenWorldTerrain.Height(s.X, s.Z), s.Z);
-            if (s.Rock) o.Add<SphereCollider>(c => { c.Radius = s.R * 0.95f; c.Center = new Vector3(0, 0.25f * s.R, 0); });
-            else o.Add<CapsuleCollider>(c => { c.Radius = s.R; c.Height = 6f; c.Center = new Vector3(0, 3f, 0); });
-        }
-
-        var looks = new[]
-        {
-            (Trunk: new Material("Bark", Color.FromHex(0x6B4A2B)), Leaves: new Material("Leaves", Color.FromHex(0x2F7A2E)), Rock: new Material("Rock", Color.FromHex(0x7A7E84))),
-            (Trunk: new Material("Cactus", Color.FromHex(0x4F8A3A)), Leaves: new Material("Palm", Color.FromHex(0x6A9A3A)), Rock: new Material("Sandstone", Color.FromHex(0xB98A55))),
-            (Trunk: new Material("Pine bark", Color.FromHex(0x4E3A2A)), Leaves: new Material("Pine", Color.FromHex(0x2F5A44)), Rock: new Material("Icy rock", Color.FromHex(0xB8C4CE))),
-        };
-        var snowCap = new Material("Snow cap", Color.FromHex(0xF4F8FB));
-        for (int k = 0; k < 3; k++)
-        {
-            // Split into a 4 x 4 grid of merged meshes so that culling can drop far areas.
-            var chunks = new Dictionary<(int, int, int), List<(Mesh, Matrix4x4)>>();
-            void Add(int mat, float x, float z, Mesh mesh, Matrix4x4 m)
-            {
-                var key = (mat, (int)MathF.Floor((x + 200f) / 100f), (int)MathF.Floor((z + 200f) / 100f));
-                if (!chunks.TryGetValue(key, out var list)) chunks[key] = list = new();
-                list.Add((mesh, m));
-            }
-            foreach (var s in spots)
-            {
-                float y = OpenWorldTerrain.Height(s.X, s.Z);
-                float scale = TreeScale(s.X, s.Z);
-                var at = Matrix4x4.CreateTranslation(s.X, y, s.Z);
-                if (s.Rock)
-                {
-                    var m = Matrix4x4.CreateScale(s.R * 1.6f, s.R * 1.1f, s.R * 1.4f) * Matrix4x4.CreateRotationY(s.X) * at;
-                    Add(2, s.X, s.Z, Mesh.Sphere(0.5f, 7, 5), Matrix4x4.CreateTranslation(0, 0.25f, 0) * m);
-                    if (k == 2) Add(3, s.X, s.Z, Mesh.Sphere(0.5f, 7, 4), Matrix4x4.CreateScale(1.02f, 0.5f, 1.02f) * Matrix4x4.CreateTranslation(0, 0.45f, 0) * m);
-                    continue;
-                }
-                var sm = Matrix4x4.CreateScale(scale) * at;
-                switch (k)
-                {
-                    case 0: // broadleaf tree
-                        Add(0, s.X, s.Z, Mesh.Cylinder(0.28f, 3.2f, 6), Matrix4x4.CreateTranslation(0, 1.6f, 0) * sm);
-                        Add(1, s.X, s.Z, Mesh.Sphere(1.9f, 8, 6), Matrix4x4.CreateTranslation(0, 4.3f, 0) * sm);
-                        Add(1, s.X, s.Z, Mesh.Sphere(1.3f, 7, 5), Matrix4x4.CreateTranslation(0.9f, 5.2f, 0.3f) * sm);
-                        break;
-                    case 1: // cactus
-                        Add(0, s.X, s.Z, Mesh.Capsule(0.35f, 3.4f, 7, 2), Matrix4x4.CreateTranslation(0, 1.7f, 0) * sm);
-                        Add(0, s.X, s.Z, Mesh.Capsule(0.22f, 1.3f, 6, 2), Matrix4x4.CreateTranslation(0.6f, 2.2f, 0) * sm);
-                        Add(0, s.X, s.Z, Mesh.Capsule(0.22f, 1.1f, 6, 2), Matrix4x4.CreateTranslation(-0.55f, 1.8f, 0) * sm);
-                        break;
-                    default: // pine with snow
-                        Add(0, s.X, s.Z, Mesh.Cylinder(0.25f, 2f, 6), Matrix4x4.CreateTranslation(0, 1f, 0) * sm);
-                        Add(1, s.X, s.Z, Mesh.Cone(1.9f, 3.2f, 8), Matrix4x4.CreateTranslation(0, 2.6f, 0) * sm);
-                        Add(1, s.X, s.Z, Mesh.Cone(1.4f, 2.6f, 8), Matrix4x4.CreateTranslation(0, 4.1f, 0) * sm);
-                        Add(3, s.X, s.Z, Mesh.Cone(0.7f, 1.2f, 8), Matrix4x4.CreateTranslation(0, 5.4f, 0) * sm);
-                        break;
-                }
-            }
-            var mats = new[] { looks[k].Trunk, looks[k].Leaves, looks[k].Rock, snowCap };
-            var props = b.Object("Props", grounds[k]);
-            CrownBlockers(b, props, k, spots.Where(s => !s.Rock).Select(s => (s.X, s.Z)));
-            foreach (var ((mat, cx, cz), parts) in chunks)
-            {
-                var mesh = Mesh.Merge($"Props {k}-{mat}-{cx}-{cz}", parts);
-                var o = b.Object($"Chunk{mat}_{cx}_{cz}", props);
-                var material = mats[mat];
-                o.Add<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = material; });
-            }
-        }
-        return spots.Select(s => (s.X, s.Z, s.Rock ? s.R * 0.9f : 0.6f)).ToList();
     }
 }

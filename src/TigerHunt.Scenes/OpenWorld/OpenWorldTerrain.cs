@@ -49,12 +49,20 @@ public static class OpenWorldTerrain
         return h;
     }
 
+    /// The grass's edge is rounded at the valley's corners with this radius: beyond it the mountains'
+    /// rock is the ground, and the mountains' slopes curve round the corner on circles about the same
+    /// centre, so that the grass ends at one height all round and the range meets itself without a crease.
+    public const float CornerRadius = 30f;
+
+    // How deep the grass lies under the rock where the mountains cover its square's corners.
+    const float GrassSink = 3f;
+
     /// The ring of mountains that keeps the player inside: it rises as steeply as before at its foot, so
     /// the player is held where it was, and climbs to peaks and saddles of 50 to 120 units, with crags
     /// on its faces, so that its skyline has a shape from anywhere in the valley.
     public static float Rim(float x, float z)
     {
-        float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - RimStart;
+        float edge = RimDistance(x, z);
         if (edge <= 0f) return 0f;
         float a = MathF.Atan2(z, x);
         float peak = 82f + 24f * MathF.Sin(3f * a + 1.1f) + 14f * MathF.Sin(7f * a + 2.3f) + 7f * MathF.Sin(13f * a + 0.4f);
@@ -63,6 +71,21 @@ public static class OpenWorldTerrain
         float crag = 5f * MathF.Sin(a * 29f + edge * 0.11f) + 3f * MathF.Sin(a * 53f - edge * 0.23f);
         return h + crag * SmoothStep(12f, 45f, edge);
     }
+
+    /// How far a point lies beyond the mountains' foot: the distance from the valley's square along the
+    /// sides, and from a circle about the corner's centre at the corners (negative inside the foot).
+    public static float RimDistance(float x, float z)
+    {
+        float c = GrassEdge - CornerRadius;
+        float qx = MathF.Abs(x) - c, qz = MathF.Abs(z) - c;
+        float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qz, 0f) * MathF.Max(qz, 0f));
+        return outside + MathF.Min(MathF.Max(qx, qz), 0f) - (CornerRadius - (GrassEdge - RimStart));
+    }
+
+    /// The height the grass is drawn at: the ground's, except beyond its rounded corners, where it lies
+    /// under the mountains' rock (which is drawn at the ground's height there) and is never seen.
+    public static float GrassHeight(float x, float z) =>
+        Height(x, z) - GrassSink * SmoothStep(0f, 2f * Size / 96f, RimDistance(x, z) - (GrassEdge - RimStart));
 
     /// True on dry land inside the play area, away from water by at least `margin`.
     public static bool IsDryLand(float x, float z, float margin = 3f)

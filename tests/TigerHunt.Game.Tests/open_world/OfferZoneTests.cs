@@ -83,10 +83,10 @@ public class OfferZoneTests
         Assert.Equal(text, MissionTexts.All[mission]);
     }
 
-    /// Whichever start the player gets, no zone stands on it or fills the first view: each one is a walk
-    /// away, and the player starts outside every trigger.
+    /// Whichever start the player gets, no zone, tree or rock stands on it or fills the first view: each
+    /// zone is a walk away, and the player starts outside every trigger and in the open.
     [Fact]
-    public void Every_zone_keeps_clear_of_every_start_point()
+    public void Every_start_point_opens_on_a_clear_view()
     {
         using var t = OpenWorld();
         var zones = new List<Component>();
@@ -101,6 +101,14 @@ public class OfferZoneTests
                 var d = z.Transform.Position - start.Position;
                 float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
                 Assert.True(flat >= OpenWorldZones.StartClearance, $"{z.Owner.Name} lies {flat:0.0} from the start at {start.Position}");
+            }
+        var props = t.World.FindPath("Obstacles")!;
+        foreach (var start in Gamemanager_open.instance!.playerPositions)
+            for (int i = 0; i < props.ChildCount; i++)
+            {
+                var d = props.GetChild(i).Transform.Position - start.Position;
+                float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+                Assert.True(flat >= 6f, $"a {props.GetChild(i).Name} stands {flat:0.0} from the start at {start.Position}");
             }
     }
 
