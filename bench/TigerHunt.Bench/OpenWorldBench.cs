@@ -34,7 +34,13 @@ public static class OpenWorldBench
             world.Dispose();
         }
         GameStatics.Reset();
+        Window();
+    }
 
+    /// The window part alone: quick to repeat when setting two builds against each other.
+    [Bench("openworld-window")]
+    public static void Window()
+    {
         var w = new World();
         GameScenes.Register(w);
         WindowBench.Run("openworld window (1280x720)", w, SceneNames.OpenWorldTiger, CloseObjective);

@@ -23,6 +23,7 @@ public sealed class DesktopSession : IDisposable
     int windowedWidth, windowedHeight;
     bool disposed;
     RaylibInputSource? input;
+    DrawBatchRing? batches;
 
     DesktopSession(World world, DesktopOptions options, DrawSystem draw, RaylibSoundBackend? sound)
     {
@@ -59,6 +60,7 @@ public sealed class DesktopSession : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
 
+        var batches = new DrawBatchRing();
         var renderer = new SceneRenderer(options.MergeSmallMeshes);
         var draw = world.AddSystem(new DrawSystem(world, renderer, new UiPainter(FontPath), new ServiceOverlay()));
         var input = new RaylibInputSource(world.Log.Info);
@@ -67,7 +69,7 @@ public sealed class DesktopSession : IDisposable
         var sound = options.Sound ? RaylibSoundBackend.TryOpen() : null;
         if (sound != null) world.Audio.Backend = sound;
 
-        var session = new DesktopSession(world, options, draw, sound) { input = input };
+        var session = new DesktopSession(world, options, draw, sound) { input = input, batches = batches };
         string? start = options.StartScene ?? (world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : null);
         if (start != null) world.Scenes.LoadNow(start);
         return session;
@@ -134,6 +136,7 @@ public sealed class DesktopSession : IDisposable
         draw.Renderer.Dispose();
         draw.Painter.Dispose();
         draw.Overlay.Dispose();
+        batches?.Dispose();
         Raylib.CloseWindow();
     }
 }

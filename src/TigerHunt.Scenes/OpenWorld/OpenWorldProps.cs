@@ -52,6 +52,12 @@ public static class OpenWorldProps
             if (!chunks.TryGetValue(key, out var list)) chunks[key] = list = new();
             list.Add((mesh, m));
         }
+        // One of each part, shared by all the props: merging copies a part's geometry, moved into place.
+        var rock = Mesh.Sphere(0.5f, 7, 5);
+        var rockSnow = Mesh.Sphere(0.5f, 7, 4);
+        var (trunk, crown, crownSide) = (Mesh.Cylinder(0.28f, 3.2f, 6), Mesh.Sphere(1.9f, 8, 6), Mesh.Sphere(1.3f, 7, 5));
+        var (cactus, armRight, armLeft) = (Mesh.Capsule(0.35f, 3.4f, 7, 2), Mesh.Capsule(0.22f, 1.3f, 6, 2), Mesh.Capsule(0.22f, 1.1f, 6, 2));
+        var (pineTrunk, pineLow, pineHigh, pineSnow) = (Mesh.Cylinder(0.25f, 2f, 6), Mesh.Cone(1.9f, 3.2f, 8), Mesh.Cone(1.4f, 2.6f, 8), Mesh.Cone(0.7f, 1.2f, 8));
         foreach (var s in spots)
         {
             float y = OpenWorldTerrain.Height(s.X, s.Z);
@@ -60,28 +66,28 @@ public static class OpenWorldProps
             if (s.Rock)
             {
                 var m = Matrix4x4.CreateScale(s.R * 1.6f, s.R * 1.1f, s.R * 1.4f) * Matrix4x4.CreateRotationY(s.X) * at;
-                Add(2, s.X, s.Z, Mesh.Sphere(0.5f, 7, 5), Matrix4x4.CreateTranslation(0, 0.25f, 0) * m);
-                if (k == 2) Add(3, s.X, s.Z, Mesh.Sphere(0.5f, 7, 4), Matrix4x4.CreateScale(1.02f, 0.5f, 1.02f) * Matrix4x4.CreateTranslation(0, 0.45f, 0) * m);
+                Add(2, s.X, s.Z, rock, Matrix4x4.CreateTranslation(0, 0.25f, 0) * m);
+                if (k == 2) Add(3, s.X, s.Z, rockSnow, Matrix4x4.CreateScale(1.02f, 0.5f, 1.02f) * Matrix4x4.CreateTranslation(0, 0.45f, 0) * m);
                 continue;
             }
             var sm = Matrix4x4.CreateScale(scale) * at;
             switch (k)
             {
                 case 0: // broadleaf tree
-                    Add(0, s.X, s.Z, Mesh.Cylinder(0.28f, 3.2f, 6), Matrix4x4.CreateTranslation(0, 1.6f, 0) * sm);
-                    Add(1, s.X, s.Z, Mesh.Sphere(1.9f, 8, 6), Matrix4x4.CreateTranslation(0, 4.3f, 0) * sm);
-                    Add(1, s.X, s.Z, Mesh.Sphere(1.3f, 7, 5), Matrix4x4.CreateTranslation(0.9f, 5.2f, 0.3f) * sm);
+                    Add(0, s.X, s.Z, trunk, Matrix4x4.CreateTranslation(0, 1.6f, 0) * sm);
+                    Add(1, s.X, s.Z, crown, Matrix4x4.CreateTranslation(0, 4.3f, 0) * sm);
+                    Add(1, s.X, s.Z, crownSide, Matrix4x4.CreateTranslation(0.9f, 5.2f, 0.3f) * sm);
                     break;
                 case 1: // cactus
-                    Add(0, s.X, s.Z, Mesh.Capsule(0.35f, 3.4f, 7, 2), Matrix4x4.CreateTranslation(0, 1.7f, 0) * sm);
-                    Add(0, s.X, s.Z, Mesh.Capsule(0.22f, 1.3f, 6, 2), Matrix4x4.CreateTranslation(0.6f, 2.2f, 0) * sm);
-                    Add(0, s.X, s.Z, Mesh.Capsule(0.22f, 1.1f, 6, 2), Matrix4x4.CreateTranslation(-0.55f, 1.8f, 0) * sm);
+                    Add(0, s.X, s.Z, cactus, Matrix4x4.CreateTranslation(0, 1.7f, 0) * sm);
+                    Add(0, s.X, s.Z, armRight, Matrix4x4.CreateTranslation(0.6f, 2.2f, 0) * sm);
+                    Add(0, s.X, s.Z, armLeft, Matrix4x4.CreateTranslation(-0.55f, 1.8f, 0) * sm);
                     break;
                 default: // pine with snow
-                    Add(0, s.X, s.Z, Mesh.Cylinder(0.25f, 2f, 6), Matrix4x4.CreateTranslation(0, 1f, 0) * sm);
-                    Add(1, s.X, s.Z, Mesh.Cone(1.9f, 3.2f, 8), Matrix4x4.CreateTranslation(0, 2.6f, 0) * sm);
-                    Add(1, s.X, s.Z, Mesh.Cone(1.4f, 2.6f, 8), Matrix4x4.CreateTranslation(0, 4.1f, 0) * sm);
-                    Add(3, s.X, s.Z, Mesh.Cone(0.7f, 1.2f, 8), Matrix4x4.CreateTranslation(0, 5.4f, 0) * sm);
+                    Add(0, s.X, s.Z, pineTrunk, Matrix4x4.CreateTranslation(0, 1f, 0) * sm);
+                    Add(1, s.X, s.Z, pineLow, Matrix4x4.CreateTranslation(0, 2.6f, 0) * sm);
+                    Add(1, s.X, s.Z, pineHigh, Matrix4x4.CreateTranslation(0, 4.1f, 0) * sm);
+                    Add(3, s.X, s.Z, pineSnow, Matrix4x4.CreateTranslation(0, 5.4f, 0) * sm);
                     break;
             }
         }
