@@ -211,16 +211,17 @@ public sealed partial class Mesh
     public static Mesh Merge(string name, IEnumerable<(Mesh Mesh, Matrix4x4 Transform)> parts)
     {
         var list = parts as IReadOnlyCollection<(Mesh Mesh, Matrix4x4 Transform)> ?? parts.ToList();
-        if (!list.Any(p => p.Mesh.Simplified != null)) return MergeParts(name, list, simplified: false);
+        bool simplifies = list.Any(p => p.Mesh.Simplified != null);
         if (Spread(list) > MergePieceSize)
         {
             // The pieces are built first; the whole is their sum (what is drawn is the pieces).
             var pieces = MergePieces(name, list);
             var whole = Concat(name, pieces.Select(p => p.Levels[0]));
-            whole.Simplified = Concat(name + " (simplified)", pieces.Select(p => p.Levels[^1]));
+            if (simplifies) whole.Simplified = Concat(name + " (simplified)", pieces.Select(p => p.Levels[^1]));
             whole.Pieces = pieces;
             return whole;
         }
+        if (!simplifies) return MergeParts(name, list, simplified: false);
         var merged = MergeParts(name, list, simplified: false);
         merged.Simplified = MergeParts(name + " (simplified)", list, simplified: true);
         return merged;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Hosting;
 
@@ -14,9 +15,9 @@ public sealed class DelayedCalls
 
     sealed class Pending
     {
-        public required Component Target;
-        public required string Name;
-        public required Action Call;
+        public Component Target = null!;
+        public string Name = "";
+        public Action Call = null!;
         public double Due;
         public float Interval;
         public long Seq;
@@ -28,6 +29,12 @@ public sealed class DelayedCalls
     readonly List<Pending> due = new();
     long nextSeq;
 
+    // Calls that ran out or were cancelled wait here for the next Schedule, and each component's methods
+    // keep the delegates made for them: a call scheduled again and again (an effect reset after each
+    // burst) allocates nothing after the first time. The table does not keep a component alive.
+    readonly Stack<Pending> spare = new();
+    readonly ConditionalWeakTable<Component, Dictionary<string, Action>> delegates = new();
+
     internal DelayedCalls(World world) { this.world = world; }
 
     public int PendingCount(Component c, string name) => pending.Count(p => p.Target == c && p.Name == name && !p.Cancelled);
@@ -37,11 +44,12 @@ public sealed class DelayedCalls
         var m = methods.GetOrAdd((c.GetType(), name), static k => Lookup(k.Item1, k.Item2))
             ?? throw new ArgumentException($"{c.GetType().Name} has no parameterless method named \"{name}\"", nameof(name));
         if (!EngineObject.Alive(c)) return;
-        pending.Add(new Pending
-        {
-            Target = c, Name = name, Call = (Action)Delegate.CreateDelegate(typeof(Action), c, m),
-            Due = world.Time.ScaledTime + Math.Max(0f, delay), Interval = interval, Seq = nextSeq++,
-        });
+        var calls = delegates.GetValue(c, static _ => new Dictionary<string, Action>());
+        if (!calls.TryGetValue(name, out var call)) calls[name] = call = (Action)Delegate.CreateDelegate(typeof(Action), c, m);
+        var p = spare.Count > 0 ? spare.Pop() : new Pending();
+        p.Target = c; p.Name = name; p.Call = call;
+        p.Due = world.Time.ScaledTime + Math.Max(0f, delay); p.Interval = interval; p.Seq = nextSeq++; p.Cancelled = false;
+        pending.Add(p);
     }
 
     static MethodInfo? Lookup(Type t, string name)
@@ -89,6 +97,15 @@ public sealed class DelayedCalls
                 if (!p.Cancelled) p.Due += p.Interval;
             }
         }
-        pending.RemoveAll(p => p.Cancelled);
+        due.Clear();
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            if (!p.Cancelled) { pending[kept++] = p; continue; }
+            p.Target = null!; p.Call = null!;
+            spare.Push(p);
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
     }
 }
