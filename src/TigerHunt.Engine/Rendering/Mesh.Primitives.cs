@@ -204,10 +204,10 @@ public sealed partial class Mesh
     public const float MergePieceSize = 40f;
 
     /// One mesh from several, each moved by its transform: static props sharing a material cost one draw.
-    /// When some parts have simplified versions, the merged mesh gets one made of those; and when the parts
-    /// spread wide (a valley's trees), it also comes in pieces of about MergePieceSize, so that culling
-    /// drops the pieces out of view and far pieces draw the simplified parts once their error shows less
-    /// than the renderer allows.
+    /// When some parts have simplified versions, the merged mesh gets one made of those. When the parts
+    /// spread wide (a valley's trees, a track's trunks), it comes in pieces of about MergePieceSize, so
+    /// that culling drops the pieces out of view, and far pieces draw the simplified parts (where there are
+    /// any) once their error shows less than the renderer allows.
     public static Mesh Merge(string name, IEnumerable<(Mesh Mesh, Matrix4x4 Transform)> parts)
     {
         var list = parts as IReadOnlyCollection<(Mesh Mesh, Matrix4x4 Transform)> ?? parts.ToList();
