@@ -163,22 +163,6 @@ sealed unsafe class SceneRenderer : IDisposable
         return v.MeshToDraw(0f) is { } m ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m) : 0;
     }
 
-    /// glFlush, which raylib's layer does not offer; a no-op where the GL library cannot be loaded.
-    static class GlFlush
-    {
-        static readonly delegate* unmanaged<void> flush = Load();
-
-        public static void Flush() { if (flush != null) flush(); }
-
-        static delegate* unmanaged<void> Load()
-        {
-            foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
-                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var f))
-                    return (delegate* unmanaged<void>)f;
-            return null;
-        }
-    }
-
     static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
