@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using TigerHunt.Desktop.Ui;
 using TigerHunt.Engine.Audio;
@@ -23,6 +24,7 @@ public sealed class DesktopSession : IDisposable
     int windowedWidth, windowedHeight;
     bool disposed;
     RaylibInputSource? input;
+    long lastFrameStart;
     DrawBatchRing? batches;
 
     DesktopSession(World world, DesktopOptions options, DrawSystem draw, RaylibSoundBackend? sound)
@@ -43,10 +45,12 @@ public sealed class DesktopSession : IDisposable
             Console.Error.WriteLine(NoDisplayMessage);
             return null;
         }
+        // Before the workers below start: it changes the process's environment, which is not safe to do
+        // while other threads may read it.
+        GlThreading.Request();
         // What needs no window (glyphs, synthesised sounds) is made on worker threads while it opens.
         UiPainter.BeginLoad(FontPath);
         _ = Task.Run(ClipSynth.PrepareAll);
-        GlThreading.Request();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), Title);
@@ -58,6 +62,7 @@ public sealed class DesktopSession : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // raylib's own cap holds only the empty frames of a minimised window; the game's frames keep theirs.
         Raylib.SetTargetFPS(options.TargetFps);
 
         var batches = new DrawBatchRing();
@@ -88,6 +93,10 @@ public sealed class DesktopSession : IDisposable
     public bool RunFrame()
     {
         if (Finished) return false;
+        long frameStart = Stopwatch.GetTimestamp();
+        // The real time of the last frame, as the world steps by it (nothing before the first frame).
+        float dt = lastFrameStart == 0 ? 0f : (float)Stopwatch.GetElapsedTime(lastFrameStart, frameStart).TotalSeconds;
+        lastFrameStart = frameStart;
         if (Raylib.WindowShouldClose() || world.QuitRequested) { Finished = true; return false; }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         // Minimised is the phone's background; restored, the application resumes. A mere change of focus
@@ -96,6 +105,7 @@ public sealed class DesktopSession : IDisposable
         if (world.InBackground)
         {
             // No frame of the game runs; an empty one keeps the window's events coming, at the frame cap.
+            draw.PresentPending();
             Raylib.BeginDrawing();
             Raylib.EndDrawing();
             return true;
@@ -103,11 +113,30 @@ public sealed class DesktopSession : IDisposable
         if (screenshotFile != null && !draw.ScreenshotWritten && draw.ScreenshotError == null &&
             world.Time.RealTime >= options.ScreenshotAfter)
             draw.PendingScreenshot = screenshotFile;
-        world.Step(Raylib.GetFrameTime());
+        world.Step(dt);
+        WaitForFrameCap(frameStart);
         if (draw.ScreenshotWritten) { Finished = true; ExitCode = 0; }
         else if (draw.ScreenshotError != null) { Console.Error.WriteLine(draw.ScreenshotError); Finished = true; ExitCode = 1; }
         if (world.QuitRequested) Finished = true;
         return !Finished;
+    }
+
+    /// Holds the frame rate at the cap: a frame done early shows its picture now and waits out the rest of
+    /// its time (sleeping most of it, then spinning the last moment, as sleeps overshoot); a late one waits
+    /// for nothing and shows its picture when the next frame draws.
+    void WaitForFrameCap(long frameStart)
+    {
+        if (options.TargetFps <= 0) return;
+        long deadline = frameStart + Stopwatch.Frequency / options.TargetFps;
+        if (Stopwatch.GetTimestamp() >= deadline) return;
+        draw.PresentPending();
+        while (true)
+        {
+            double left = (deadline - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
+            if (left <= 0) break;
+            if (left > 2.0) Thread.Sleep((int)(left - 1.5));
+            else Thread.SpinWait(50);
+        }
     }
 
     void ToggleFullscreen()

@@ -42,27 +42,47 @@ sealed class DrawSystem : EngineSystem
     long sceneTicks, interfaceTicks, presentTicks;
     int frames;
 
+    bool presentPending;
+
+    /// A frame is sent in its draw phase but shown only when the next one is about to be drawn (or when the
+    /// session is about to wait for the frame-rate cap): software GL finishes its pixels meanwhile, while the
+    /// next frame's game logic runs, instead of the game waiting for them at the end of every frame.
     protected override void OnDraw()
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        PresentPending();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        long t1 = t0, t2 = t0;
+        long t2 = t1, t3 = t1;
         try
         {
             renderer.Draw(World, w, h);
-            t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             painter.Draw(World, w, h);
             overlay.Draw(World, w, h);
             if (PendingScreenshot != null) TakeScreenshot(PendingScreenshot);
-            t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+            t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         }
         finally
         {
-            Raylib.EndDrawing();
-            long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
-            sceneTicks += t1 - t0; interfaceTicks += t2 - t1; presentTicks += t3 - t2; frames++;
+            // What EndDrawing does, but for showing the frame: draw what is left in the batch, let the GL
+            // start on it, and take the window's events for the next frame.
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Flush();
+            presentPending = true;
+            Raylib.PollInputEvents();
+            long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+            presentTicks += t1 - t0 + t4 - t3; sceneTicks += t2 - t1; interfaceTicks += t3 - t2; frames++;
         }
+    }
+
+    /// Shows the frame sent last, if it is not shown yet (waiting for its pixels if need be).
+    public void PresentPending()
+    {
+        if (!presentPending) return;
+        presentPending = false;
+        Raylib.SwapScreenBuffer();
     }
 
     void TakeScreenshot(string file)

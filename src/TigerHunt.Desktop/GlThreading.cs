@@ -10,9 +10,12 @@ static partial class GlThreading
 {
     const string Variable = "mesa_glthread";
 
+    static bool requested;
+
     public static void Request()
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Variable) != null) return;
+        if (requested || !OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Variable) != null) return;
+        requested = true;
         // The driver reads the process's C environment, which Environment.SetEnvironmentVariable does not
         // change on this system.
         try { if (setenv(Variable, "true", 0) != 0) Console.Error.WriteLine($"Could not set {Variable}: the driver runs GL on the game's thread"); }

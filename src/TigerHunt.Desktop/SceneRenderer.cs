@@ -99,8 +99,9 @@ sealed unsafe class SceneRenderer : IDisposable
         {
             rw.CollectVisible(cam, width, height, visible);
             simplifyBelow = rw.SimplifyBelowPixels;
-            // Grouped by texture and mesh, so that fewer binds happen between draws.
-            visible.Sort(ByState);
+            // Near to far: software GL skips the shading of a pixel that something nearer already covers, so
+            // the nearest surfaces go first (the batches keep this order within each of their draws).
+            visible.Sort(ByDistance);
             // The small opaque meshes go into batches, sent before any draw of the frame.
             batcher.Begin();
             rest.Clear();
@@ -118,11 +119,12 @@ sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableShader(shader.Id);
             SetSceneUniforms(rw, pos);
             transparent.Clear();
-            // Software GL starts on the pixels of what it was sent when it is flushed: once after the big
-            // surfaces and once after the batches, so that its raster threads work while the rest is sent.
-            foreach (var v in rest) DrawRenderer(v, opaquePass: true);
-            GlFlush.Flush();
+            // The batches (bodies, props: mostly near the camera and in front of the ground) first, then the
+            // big surfaces. Software GL starts on the pixels of what it was sent when it is flushed: once after
+            // each, so that its raster threads work while the rest is sent.
             DrawBatches();
+            GlFlush.Flush();
+            foreach (var v in rest) DrawRenderer(v, opaquePass: true);
             GlFlush.Flush();
             Rlgl.DisableVertexArray();
             Rlgl.DisableShader();
@@ -151,33 +153,7 @@ sealed unsafe class SceneRenderer : IDisposable
         return batcher.TryAdd(v.LocalToWorld * MirrorX, mesh, mr, m, m.MainTexture != null ? GetTexture(m.MainTexture).Id : white.Id);
     }
 
-    static readonly Comparison<VisibleRenderer> ByState = static (a, b) =>
-    {
-        int c = StateKey(a, texture: true).CompareTo(StateKey(b, texture: true));
-        return c != 0 ? c : StateKey(a, texture: false).CompareTo(StateKey(b, texture: false));
-    };
-
-    static int StateKey(in VisibleRenderer v, bool texture)
-    {
-        if (texture) return v.Renderer.MaterialAt(0)?.MainTexture is { } t ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(t) : 0;
-        return v.MeshToDraw(0f) is { } m ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m) : 0;
-    }
-
-    /// glFlush, which raylib's layer does not offer; a no-op where the GL library cannot be loaded.
-    static class GlFlush
-    {
-        static readonly delegate* unmanaged<void> flush = Load();
-
-        public static void Flush() { if (flush != null) flush(); }
-
-        static delegate* unmanaged<void> Load()
-        {
-            foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
-                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var f))
-                    return (delegate* unmanaged<void>)f;
-            return null;
-        }
-    }
+    static readonly Comparison<VisibleRenderer> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 

@@ -30,6 +30,8 @@ public static class Program
             Console.Error.WriteLine($"Unknown scene \"{Engine.Core.MessageText.Shown(options.Scene)}\". Scenes: {string.Join(", ", GameScenes.Names)}");
             return 2;
         }
+        // A window run keeps the runtime's compile record in its data folder: the next start is quicker.
+        if (!options.Headless) CompileProfile.Begin(options.DataDir ?? WorldOptions.DefaultDataDir());
         var world = CreateWorld(options);
         if (world.DataFolderInUse)
         {

@@ -196,49 +196,81 @@ public sealed class UiPainter : IDisposable
     static Color C(UiColor c) { var (r, g, b, a) = c.ToBytes(); return new Color(r, g, b, a); }
     static Rectangle R(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
-    void RoundedRect(RectF r, float radius, UiColor color)
+    void RoundedRect(RectF r, float radius, UiColor color) => RoundedRect(r, radius, RoundedShapes.Segments(radius), color);
+
+    static void RoundedRect(RectF r, float radius, int segments, UiColor color)
     {
         if (color.A <= 0f) return;
         float m = MathF.Min(r.Width, r.Height);
         if (radius <= 0.5f || m <= 1f) { Raylib.DrawRectangleRec(R(r), C(color)); return; }
-        float roundness = MathF.Min(1f, 2f * radius / m);
-        Raylib.DrawRectangleRounded(R(r), roundness, Segments(radius), C(color));
+        RoundedShapes.Fill(r, radius, segments, C(color));
     }
-
-    static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 6, 24);
 
     static RectF Inset(RectF r, float d) => new(r.X + d, r.Y + d, MathF.Max(0, r.Width - 2 * d), MathF.Max(0, r.Height - 2 * d));
 
+    /// A panel: its soft shadow, its border and its fill, each pixel painted once (see RoundedShapes).
     void DrawPanel(Panel p, RectF r, float unit, UiColor tint)
     {
         float radius = p.CornerRadius * unit;
-        if (p.ShadowColor.A > 0f)
-        {
-            var off = new Vector2(p.ShadowOffset.X, -p.ShadowOffset.Y) * unit;
-            // A few widening layers make the shadow soft.
-            for (int i = 3; i >= 1; i--)
-            {
-                float grow = i * 3f * unit;
-                var sr = new RectF(r.X + off.X - grow, r.Y + off.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
-                RoundedRect(sr, radius + grow, p.ShadowColor.WithAlpha(p.ShadowColor.A / (i + 1.5f)));
-            }
-        }
         var fill = p.Color * tint;
         float bw = p.BorderWidth * unit;
-        if (bw > 0.25f && p.BorderColor.A > 0f)
+        bool border = bw > 0.25f && p.BorderColor.A > 0f;
+        var inner = border ? Inset(r, bw) : r;
+        float innerRadius = border ? MathF.Max(0, radius - bw) : radius;
+        int segments = RoundedShapes.Segments(radius);
+        if (p.ShadowColor.A > 0f)
         {
-            RoundedRect(r, radius, p.BorderColor * tint);
-            var inner = Inset(r, bw);
-            if (fill.A >= 0.999f) RoundedRect(inner, MathF.Max(0, radius - bw), fill);
-            else
+            // Three widening layers make the shadow soft. They share a centre, so they are painted as a core
+            // and two bands round it, each in the colour the layers stacked there would give: over a pixel,
+            // layers of alphas a and b leave what one of alpha 1 - (1 - a)(1 - b) would.
+            var off = new Vector2(p.ShadowOffset.X, -p.ShadowOffset.Y) * unit;
+            float a = p.ShadowColor.A, left = 1f;
+            int shadowSegments = RoundedShapes.Segments(radius + 9f * unit);
+            for (int i = 3; i >= 1; i--)
             {
-                // A see-through fill must not show the border colour beneath it: draw the ring only.
-                Raylib.DrawRectangleRoundedLinesEx(R(Inset(r, bw * 0.5f)), MathF.Min(1f, 2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height))), Segments(radius), bw, C(p.BorderColor * tint));
-                RoundedRect(inner, MathF.Max(0, radius - bw), fill);
+                left *= 1f - a / (i + 1.5f);
+                var layer = Grown(r, off, i * 3f * unit);
+                var color = C(p.ShadowColor.WithAlpha(1f - left));
+                if (i > 1) RoundedShapes.Band(layer, radius + i * 3f * unit, Grown(r, off, (i - 1) * 3f * unit), radius + (i - 1) * 3f * unit, shadowSegments, color);
+                else
+                {
+                    // The core, less what an opaque fill will cover: inside the fill by the offset, it is hidden.
+                    float hide = off.Length() + (border ? bw : 0f) + 1f;
+                    var hidden = Grown(r, off, -hide);
+                    if (Over(fill, border ? p.BorderColor * tint : UiColor.Clear).A >= 0.999f && hidden.Width > 0f && hidden.Height > 0f)
+                        RoundedShapes.Band(layer, radius + 3f * unit, hidden, MathF.Max(0, radius - hide), shadowSegments, color);
+                    else RoundedShapes.Fill(layer, radius + 3f * unit, shadowSegments, color);
+                }
             }
         }
-        else RoundedRect(r, radius, fill);
+        if (border)
+        {
+            var edge = p.BorderColor * tint;
+            // The border is painted as the band round the fill, and the fill over it in the colour the fill
+            // laid on the border gives (what shows where the fill is see-through), each pixel once.
+            RoundedShapes.Band(r, radius, inner, innerRadius, segments, C(edge));
+            if (fill.A < 0.999f)
+            {
+                // A see-through fill has its border drawn once more as a line centred on the edge.
+                Raylib.DrawRectangleRoundedLinesEx(R(Inset(r, bw * 0.5f)), MathF.Min(1f, 2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height))), segments, bw, C(edge));
+                fill = Over(fill, edge);
+            }
+        }
+        RoundedRect(inner, innerRadius, segments, fill);
     }
+
+    /// One colour that paints what `top` painted over `bottom` paints.
+    static UiColor Over(UiColor top, UiColor bottom)
+    {
+        float a = top.A + bottom.A * (1f - top.A);
+        if (a <= 0f) return UiColor.Clear;
+        float k = bottom.A * (1f - top.A);
+        return new UiColor((top.R * top.A + bottom.R * k) / a, (top.G * top.A + bottom.G * k) / a, (top.B * top.A + bottom.B * k) / a, a);
+    }
+
+    /// The rectangle moved by `offset` and grown by `grow` on every side (shrunk where negative).
+    static RectF Grown(RectF r, Vector2 offset, float grow) =>
+        new(r.X + offset.X - grow, r.Y + offset.Y - grow, MathF.Max(0, r.Width + 2 * grow), MathF.Max(0, r.Height + 2 * grow));
 
     // --- images and fills ---------------------------------------------------------------------------
 

@@ -110,8 +110,14 @@ public sealed class NavGrid
 
     // --- baking ----------------------------------------------------------------------------------
 
-    internal static NavGrid Bake(NavBakeSettings s)
+    /// How long the bake took.
+    public double BakeMilliseconds { get; private set; }
+
+    /// Bakes a grid from the settings alone: no world is touched (the height function is the settings'),
+    /// so that a scene's head start can bake it on a worker thread; NavigationSystem.Use makes it a scene's.
+    public static NavGrid Bake(NavBakeSettings s)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!(s.CellSize > 0f) || float.IsInfinity(s.CellSize)) throw new ArgumentException("The cell size must be positive", nameof(s));
         if (!(s.MaxX > s.MinX) || !(s.MaxZ > s.MinZ)) throw new ArgumentException("The bake area is empty", nameof(s));
         float cs = s.CellSize;
@@ -122,6 +128,7 @@ public sealed class NavGrid
         g.MarkGround(s.MaxSlopeDegrees, s.MinWalkableHeight);
         foreach (var o in s.Obstacles) g.MarkObstacle(o, MathF.Max(0f, s.AgentRadius));
         g.LabelRegions();
+        g.BakeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         return g;
     }
 

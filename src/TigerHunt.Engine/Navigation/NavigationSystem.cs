@@ -57,11 +57,12 @@ public sealed class NavigationSystem : EngineSystem
 
     /// Bakes the walkable grid for the active scene (call it from the scene's builder once its ground and
     /// obstacles are placed). Agents already on the old grid lose their paths and are placed on the new one.
-    public NavGrid Bake(NavBakeSettings settings)
+    public NavGrid Bake(NavBakeSettings settings) => Use(NavGrid.Bake(settings));
+
+    /// Makes a grid baked beforehand (NavGrid.Bake, on any thread) the active scene's, as Bake does.
+    public NavGrid Use(NavGrid g)
     {
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var g = NavGrid.Bake(settings);
-        LastBakeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        LastBakeMilliseconds = g.BakeMilliseconds;
         DropGrid();
         grid = g;
         gridScene = World.Scenes.Active;

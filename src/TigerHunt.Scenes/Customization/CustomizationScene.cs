@@ -29,10 +29,12 @@ public static class CustomizationScene
 
         var top = ui.Canvas("TopBar", order: 5);
         var panels = ui.Canvas("Panels", order: 0);
-        controller.coinText = CoinChip(ui, top, controller);
+        var (coinText, topBar) = CoinChip(ui, top, controller);
+        controller.coinText = coinText;
 
         var shop = AccessoryShopUi.Build(ui, panels, "Shop", env.Preview, sounds, isMenu: false);
         shop.Panel.SetActive(true);
+        AccessoryShopUi.ShadeTopBar(ui, top, shop, topBar);
         AdPlacements.Banner(shop.Panel);
         shop.Next.Click.Bind(controller.NextScene);
         shop.Back.Click.Bind(controller.PlayBtnSound);
@@ -52,14 +54,16 @@ public static class CustomizationScene
         cam.Add<Camera>(c => { c.FieldOfView = 55f; c.FarClip = 400f; });
     }
 
-    static Text CoinChip(UiKit ui, SceneObject top, inappcharactercustomization controller)
+    /// The coin chip with the +1000 offer beside it: the chip's label, and the two.
+    static (Text, SceneObject[]) CoinChip(UiKit ui, SceneObject top, inappcharactercustomization controller)
     {
         var chip = ui.Rect("Coins", top, new Vector2(1, 1), new Vector2(-36, -30), new Vector2(330, 88));
         ui.Panel(chip, UiKit.Chip, radius: 44, border: UiKit.Gold, borderWidth: 3, blocks: false);
         ui.Rect("CoinIcon", chip, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(64, 64), pivot: new Vector2(0, 0.5f))
             .Add<Image>(i => { i.Icon = UiIcon.Coin; i.Color = UiKit.Gold; i.BlocksPointer = false; });
-        ui.Button("FreeCoins", top, "+1000", new Vector2(1, 1), new Vector2(-390, -30), new Vector2(250, 88), UiKit.Green, controller.Rewardedcoins,
+        var offer = ui.Button("FreeCoins", top, "+1000", new Vector2(1, 1), new Vector2(-390, -30), new Vector2(250, 88), UiKit.Green, controller.Rewardedcoins,
             fontSize: 34, icon: UiIcon.Play);
-        return ui.Label("CoinText", chip, "0", 46, new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(220, 72), align: TextAlign.Left);
+        var text = ui.Label("CoinText", chip, "0", 46, new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(220, 72), align: TextAlign.Left);
+        return (text, new[] { chip, offer.Owner });
     }
 }

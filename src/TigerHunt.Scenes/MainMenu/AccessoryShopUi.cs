@@ -79,7 +79,7 @@ public static class AccessoryShopUi
 
         // The tutorial's dimming sits above the shop and below the tabs, so only the tabs stay reachable.
         var black = ui.Fill("TutorialDim", panel, active: false);
-        ui.Panel(black, new UiColor(0, 0, 0, 0.62f), radius: 0);
+        ui.Panel(black, TutorialShade, radius: 0);
         var info = ui.Label("Hint", black, GlassesHint, 46, Center, new Vector2(0, 120), new Vector2(1100, 140), color: UiKit.Gold, wrap: true);
 
         // Tabs: shirts, glasses, shoes, caps (the tutorial walks through glasses, shoes and caps).
@@ -118,6 +118,33 @@ public static class AccessoryShopUi
         shop.notmoneyPanel = noMoney;
         _ = isMenu;
         return new Result(panel, shop, tutorial, next, back, video, close);
+    }
+
+    static readonly UiColor TutorialShade = new(0, 0, 0, 0.62f);
+
+    /// The tutorial's shade over the top bar's panels too (the coins and the coin offer, on a canvas above the
+    /// shop's): a cover of the same shade on each, shown while the tutorial's shade is. A cover is a sibling
+    /// drawn after its item, so that it also takes the pointer from it.
+    public static void ShadeTopBar(UiKit ui, SceneObject top, Result shop, params SceneObject[] items)
+    {
+        var covers = new SceneObject[items.Length];
+        for (int i = 0; i < items.Length; i++)
+        {
+            var item = items[i].Get<UiRect>()!;
+            var panel = items[i].Get<Panel>();
+            // A see-through panel's border line straddles its edge: the cover reaches over it.
+            float grow = panel?.BorderWidth ?? 0f;
+            var cover = ui.Builder.Object(items[i].Name + "Shade", top, active: false);
+            cover.Add<UiRect>(r =>
+            {
+                r.AnchorMin = item.AnchorMin; r.AnchorMax = item.AnchorMax; r.Pivot = item.Pivot;
+                r.SizeDelta = item.SizeDelta + new Vector2(grow);
+                r.AnchoredPosition = item.AnchoredPosition - (new Vector2(0.5f) - item.Pivot) * grow;
+            });
+            ui.Panel(cover, TutorialShade, radius: (panel?.CornerRadius ?? 0f) + grow / 2f);
+            covers[i] = cover;
+        }
+        top.Add<ShadeAlong>(s => { s.shade = shop.Tutorial.blackImage; s.covers = covers; });
     }
 
     /// A tab button: child 0 its highlight, child 1 its label, child 2 the tutorial's pointer.

@@ -36,7 +36,7 @@ public static class MainMenuScene
         mm.PrivacyLink = GameSettings.Of(b.World).PrivacyLink;
 
         var canvases = MenuPanels.Canvases(ui);
-        MenuPanels.TopBar(ui, canvases.Top, mm);
+        var topBar = MenuPanels.TopBar(ui, canvases.Top, mm);
         MenuPanels.Main(ui, canvases.Panels, mm);
         var settingsClose = MenuPanels.Settings(ui, canvases.Overlays, mm);
         var rateBack = MenuPanels.Rating(ui, canvases.Panels, mm);
@@ -45,6 +45,7 @@ public static class MainMenuScene
         var animalBack = MenuShops.AnimalShop(ui, canvases.Panels, mm, env, cams, sounds);
         var shop = AccessoryShopUi.Build(ui, canvases.Panels, "Customization", env.Preview, sounds, isMenu: true);
         MenuShops.WireMenuAccessoryShop(shop, mm);
+        AccessoryShopUi.ShadeTopBar(ui, canvases.Top, shop, topBar);
         var modeBack = MenuModes.Modes(ui, canvases.Panels, mm);
         var levelBack = MenuModes.LevelMap(ui, canvases.Panels, mm);
 

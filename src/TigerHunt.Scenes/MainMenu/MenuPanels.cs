@@ -18,17 +18,18 @@ public static class MenuPanels
         ui.Canvas("TopBar", order: 5), ui.Canvas("Panels", order: 0), ui.Canvas("Overlays", order: 10),
         ui.Canvas("ExitLayer", order: 20), ui.Canvas("LoadingLayer", order: 30));
 
-    /// The coin chip, top right, with the free-coins offer beside it.
-    public static void TopBar(UiKit ui, SceneObject top, main_manager mm)
+    /// The coin chip, top right, with the free-coins offer beside it; returns the two.
+    public static SceneObject[] TopBar(UiKit ui, SceneObject top, main_manager mm)
     {
         var chip = ui.Rect("Coins", top, TopRight, new Vector2(-36, -30), new Vector2(330, 88));
         ui.Panel(chip, UiKit.Chip, radius: 44, border: UiKit.Gold, borderWidth: 3, blocks: false);
         ui.Rect("CoinIcon", chip, Left, new Vector2(14, 0), new Vector2(64, 64), pivot: Left)
             .Add<Image>(i => { i.Icon = UiIcon.Coin; i.Color = UiKit.Gold; i.BlocksPointer = false; });
         mm.cointext = ui.Label("CoinText", chip, "0", 46, Left, new Vector2(92, 0), new Vector2(220, 72), align: TextAlign.Left);
-        ui.Button("FreeCoins", top, "+1000", TopRight, new Vector2(-390, -30), new Vector2(250, 88), UiKit.Green, mm.ShowRewardedCoins,
+        var offer = ui.Button("FreeCoins", top, "+1000", TopRight, new Vector2(-390, -30), new Vector2(250, 88), UiKit.Green, mm.ShowRewardedCoins,
             fontSize: 34, icon: UiIcon.Play);
         CoinFlyIn(ui, top, chip, mm);
+        return new[] { chip, offer.Owner };
     }
 
     /// Coins that pop up in the middle of the screen and fly into the coin chip when the coin offer pays.

@@ -26,14 +26,14 @@ public static class OpenWorldMountains
 
     public sealed record Look(Material Rock, Material? Snow, float SnowLine);
 
-    /// One environment's mountains under its root: rock and snow, in sectors that the camera culls.
-    public static void Build(SceneBuilder b, SceneObject environmentRoot, Look look)
+    /// One environment's mountains under its root: rock and snow, in sectors that the camera culls (their
+    /// meshes made beforehand by Meshes).
+    public static void Build(SceneBuilder b, SceneObject environmentRoot, Look look, IReadOnlyList<(Mesh Rock, Mesh? Snow)> sectors)
     {
         var root = b.Object("Mountains", environmentRoot);
-        int per = Segments / Sectors;
-        for (int s = 0; s < Sectors; s++)
+        for (int s = 0; s < sectors.Count; s++)
         {
-            var (rock, snow) = SectorMeshes($"Mountains {look.Rock.Name} {s}", s * per, (s + 1) * per, look.SnowLine, look.Snow != null);
+            var (rock, snow) = sectors[s];
             var o = b.Object("Sector" + s, root);
             o.Add<MeshRenderer>(r => { r.Mesh = rock; r.SharedMaterial = look.Rock; });
             if (snow != null && look.Snow is { } snowMat)
@@ -42,6 +42,17 @@ public static class OpenWorldMountains
                 c.Add<MeshRenderer>(r => { r.Mesh = snow; r.SharedMaterial = snowMat; });
             }
         }
+    }
+
+    /// One environment's mountains as meshes, a rock one and, above a snow line, a snow one per sector:
+    /// pure data, which needs no world.
+    public static (Mesh Rock, Mesh? Snow)[] Meshes(Look look)
+    {
+        int per = Segments / Sectors;
+        var sectors = new (Mesh, Mesh?)[Sectors];
+        for (int s = 0; s < Sectors; s++)
+            sectors[s] = SectorMeshes($"Mountains {look.Rock.Name} {s}", s * per, (s + 1) * per, look.SnowLine, look.Snow != null);
+        return sectors;
     }
 
     /// The point of the ring at segment `k` (of Segments round the valley) and `t` beyond the grass's edge:

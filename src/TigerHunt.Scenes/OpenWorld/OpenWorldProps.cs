@@ -18,7 +18,12 @@ public static class OpenWorldProps
     public sealed record Chunk(int Material, int X, int Z, Mesh Mesh);
 
     /// Where the props stand, and each look's chunks in the order the scene makes their objects.
-    public sealed record Layout(IReadOnlyList<Spot> Spots, IReadOnlyList<Chunk>[] Looks);
+    public sealed record Layout(IReadOnlyList<Spot> Spots, IReadOnlyList<Chunk>[] Looks)
+    {
+        /// The props as obstacles for the navigation grid (and places the zones and pickups keep clear of).
+        public IReadOnlyList<(float X, float Z, float R)> Obstacles { get; } =
+            Spots.Select(s => (s.X, s.Z, s.Rock ? s.R * 0.9f : 0.6f)).ToList();
+    }
 
     /// Draws the spots from `rng` (the scene's random sequence, which goes on from there) and builds the
     /// three looks' meshes, each on a worker thread of its own. The same sequence gives the same layout.
@@ -96,8 +101,8 @@ public static class OpenWorldProps
             Mesh.Merge($"Props {k}-{c.Key.Item1}-{c.Key.Item2}-{c.Key.Item3}", c.Value))).ToList();
     }
 
-    /// The props' objects under each environment's root. Returns the obstacles for the navigation grid.
-    public static List<(float X, float Z, float R)> Place(SceneBuilder b, SceneObject[] grounds, Layout layout)
+    /// The props' objects under each environment's root. Returns the layout's obstacles.
+    public static IReadOnlyList<(float X, float Z, float R)> Place(SceneBuilder b, SceneObject[] grounds, Layout layout)
     {
         var spots = layout.Spots;
         // Colliders, so the player and animals walk round them: a trunk's full height, a rock's own round
@@ -130,7 +135,7 @@ public static class OpenWorldProps
                 o.Add<MeshRenderer>(r => { r.Mesh = chunk.Mesh; r.SharedMaterial = material; });
             }
         }
-        return spots.Select(s => (s.X, s.Z, s.Rock ? s.R * 0.9f : 0.6f)).ToList();
+        return layout.Obstacles;
     }
 
     /// The crowns of one environment's trees as solids that only the follow camera meets (nothing walks

@@ -64,31 +64,49 @@ public static class OpenWorldScene
         var zones = OpenWorldZones.Place(b, ui, gm, valley.PropSpots, rng);
         OpenWorldAttacks.FireWeapon(b, ui, gm, player, hud, effects, animals);
         OpenWorldTrials.Place(b, ui, hud.Panels, player.Tiger, valley.PropSpots, zones, rng);
-        Navigation(b.World, valley.Obstacles.Append(OpenWorldFarm.Barn).ToList());
+        b.World.Navigation.Use(data.Walkable);
     }
 
     /// What the valley's build needs that is pure data, made without a world: the ground's surface, the
-    /// props' layout and meshes, and the scene's random sequence after the props' spots were drawn from it.
+    /// mountains' looks and meshes in each environment, the props' layout and meshes, the animals' walking
+    /// grid round them, and the scene's random sequence after the props' spots were drawn from it.
     /// The same every time (the valley's shape and the seed are constants), so that the executable can make
     /// it on worker threads while its window opens (a head start, see GameScenes.Prepare).
-    public sealed record ValleyData(Mesh Terrain, OpenWorldProps.Layout Props, Random Random)
+    public sealed record ValleyData(Mesh Terrain, OpenWorldMountains.Look[] MountainLooks, IReadOnlyList<(Mesh Rock, Mesh? Snow)>[] Mountains,
+        OpenWorldProps.Layout Props, NavGrid Walkable, Random Random)
     {
         public static ValleyData Make()
         {
             var terrain = Task.Run(() =>
                 new HeightField(2f * OpenWorldTerrain.GrassEdge, 2f * OpenWorldTerrain.GrassEdge, OpenWorldTerrain.GrassCells, OpenWorldTerrain.GrassHeight)
                     .BuildMesh(uvTiles: 1f));
+            var looks = RockLooks();
+            var mountains = looks.Select(look => Task.Run(() => OpenWorldMountains.Meshes(look))).ToArray();
             var rng = new Random(Seed);
             var props = OpenWorldProps.Plan(rng);
-            return new ValleyData(terrain.GetAwaiter().GetResult(), props, rng);
+            var walkable = NavGrid.Bake(WalkingGrid(props.Obstacles.Append(OpenWorldFarm.Barn)));
+            return new ValleyData(terrain.GetAwaiter().GetResult(), looks,
+                mountains.Select(m => (IReadOnlyList<(Mesh, Mesh?)>)m.GetAwaiter().GetResult()).ToArray(), props, walkable, rng);
         }
+    }
+
+    /// The mountains in each environment's rock, with snow on their heights in the jungle and the snow.
+    static OpenWorldMountains.Look[] RockLooks()
+    {
+        var peakSnow = new Material("Peak snow", Color.White, Texture.Noise("Peak snow", Color.FromHex(0xD8E0E8), 0.08f, seed: 6));
+        return new[]
+        {
+            new OpenWorldMountains.Look(new Material("Mountain rock", Color.White, Texture.Noise("Mountain rock", Color.FromHex(0x7E8276), 0.25f, seed: 7)), peakSnow, 62f),
+            new OpenWorldMountains.Look(new Material("Red rock", Color.White, Texture.Noise("Red rock", Color.FromHex(0xA8703F), 0.22f, seed: 8)), null, 0f),
+            new OpenWorldMountains.Look(new Material("Icy rock face", Color.White, Texture.Noise("Icy rock face", Color.FromHex(0x7D8A98), 0.2f, seed: 9)), peakSnow, 22f),
+        };
     }
 
     /// Light, sky and fog, the ground in its three looks, the water, the trees and rocks, and the snow.
     static Valley Environment(SceneBuilder b, Gamemanager_open gm, ValleyData data)
     {
         Sky(b.World.Rendering, gm);
-        var (stone, grounds) = Ground(b, gm, data.Terrain);
+        var (stone, grounds) = Ground(b, gm, data);
         Water(b);
         var obstacles = OpenWorldProps.Place(b, grounds, data.Props);
 
@@ -124,10 +142,9 @@ public static class OpenWorldScene
 
     /// One collider for the hills, and the hills' surface in each environment's look. Returns the three
     /// environments' roots, which the props are added to, with the collider's object.
-    /// `terrainMesh` is the grass's surface (see ValleyData): the grass reaches the mountains' foot; beyond
-    /// it the mountains draw the same heights in rock (at the valley's corners over the grass, which lies
-    /// lower there).
-    static (SceneObject Stone, SceneObject[] Grounds) Ground(SceneBuilder b, Gamemanager_open gm, Mesh terrainMesh)
+    /// The grass reaches the mountains' foot; beyond it the mountains draw the same heights in rock (at the
+    /// valley's corners over the grass, which lies lower there).
+    static (SceneObject Stone, SceneObject[] Grounds) Ground(SceneBuilder b, Gamemanager_open gm, ValleyData data)
     {
         var stone = b.Object("Ground", tag: Tags.Stone);
         // The collider's grid starts at its object's origin: put that at the valley's corner. The small odd
@@ -152,21 +169,14 @@ public static class OpenWorldScene
             // Snow a shade below white, so that the light shapes its slopes instead of washing them out.
             new Material("Snow", Color.White, Texture.Noise("Snow", Color.FromHex(0xB2BECB), 0.14f, seed: 4)) { TextureScale = new Vector2(40, 40) },
         };
-        var peakSnow = new Material("Peak snow", Color.White, Texture.Noise("Peak snow", Color.FromHex(0xD8E0E8), 0.08f, seed: 6));
-        var mountainLooks = new[]
-        {
-            new OpenWorldMountains.Look(new Material("Mountain rock", Color.White, Texture.Noise("Mountain rock", Color.FromHex(0x7E8276), 0.25f, seed: 7)), peakSnow, 62f),
-            new OpenWorldMountains.Look(new Material("Red rock", Color.White, Texture.Noise("Red rock", Color.FromHex(0xA8703F), 0.22f, seed: 8)), null, 0f),
-            new OpenWorldMountains.Look(new Material("Icy rock face", Color.White, Texture.Noise("Icy rock face", Color.FromHex(0x7D8A98), 0.2f, seed: 9)), peakSnow, 22f),
-        };
         var names = new[] { "Jungle", "Desert", "Snow" };
         for (int k = 0; k < 3; k++)
         {
             grounds[k] = b.Object(names[k], environment, active: k == 0);
             var surface = b.Object("Surface", grounds[k]);
             int kk = k;
-            surface.Add<MeshRenderer>(r => { r.Mesh = terrainMesh; r.SharedMaterial = groundLooks[kk]; });
-            OpenWorldMountains.Build(b, grounds[k], mountainLooks[k]);
+            surface.Add<MeshRenderer>(r => { r.Mesh = data.Terrain; r.SharedMaterial = groundLooks[kk]; });
+            OpenWorldMountains.Build(b, grounds[k], data.MountainLooks[k], data.Mountains[k]);
         }
         gm.grounds = grounds;
         return (stone, grounds);
@@ -279,7 +289,7 @@ public static class OpenWorldScene
     }
 
     /// The animals' walking grid: the valley's dry, gentle slopes, round the trees and rocks.
-    static void Navigation(World world, IReadOnlyList<(float X, float Z, float R)> obstacles)
+    static NavBakeSettings WalkingGrid(IEnumerable<(float X, float Z, float R)> obstacles)
     {
         var bake = new NavBakeSettings
         {
@@ -290,6 +300,6 @@ public static class OpenWorldScene
             AgentRadius = 0.6f,
         }.Area(-OpenWorldTerrain.PlayArea, -OpenWorldTerrain.PlayArea, OpenWorldTerrain.PlayArea, OpenWorldTerrain.PlayArea);
         foreach (var (x, z, r) in obstacles) bake.Add(NavObstacle.Circle(x, z, r));
-        world.Navigation.Bake(bake);
+        return bake;
     }
 }

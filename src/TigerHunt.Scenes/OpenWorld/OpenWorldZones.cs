@@ -66,12 +66,16 @@ public static class OpenWorldZones
             return OpenWorldTerrain.RandomLand(shared, minR);
         }
 
+        // The zones of a kind look alike: they share their meshes, made once.
+        var ring = RingMesh(ZoneRadius, 0.28f, 28);
+        var beacon = Mesh.Cylinder(ZoneRadius * 0.9f, 14f, 16);
         void Make(Kind kind, int count)
         {
+            var meshes = new ZoneMeshes(ring, beacon, IconMesh(kind));
             for (int i = 0; i < count; i++)
             {
                 var at = i == 0 ? Spot(22f, 55f) : Spot(60f, 170f);
-                Zone(b, root, kind, i, at);
+                Zone(b, root, kind, i, at, meshes);
                 placed.Add(new Vector2(at.X, at.Z));
             }
         }
@@ -90,7 +94,9 @@ public static class OpenWorldZones
         [Kind.FreeAttack] = ("FreeAttackZone", Color.FromHex(0xFF3B3B)),
     };
 
-    static void Zone(SceneBuilder b, SceneObject root, Kind kind, int index, Vector3 at)
+    sealed record ZoneMeshes(Mesh Ring, Mesh Beacon, Mesh Icon);
+
+    static void Zone(SceneBuilder b, SceneObject root, Kind kind, int index, Vector3 at, ZoneMeshes meshes)
     {
         var (name, glow) = Looks[kind];
         var zone = b.Object(name + index, root);
@@ -108,14 +114,14 @@ public static class OpenWorldZones
         var beam = new Material(name + " beam", new Color(glow.R, glow.G, glow.B, 0.2f)) { Lit = false };
         var ring = b.Object("Ring", zone);
         ring.Transform.LocalPosition = new Vector3(0, 0.12f, 0);
-        ring.Add<MeshRenderer>(r => { r.Mesh = RingMesh(ZoneRadius, 0.28f, 28); r.SharedMaterial = glowMat; });
+        ring.Add<MeshRenderer>(r => { r.Mesh = meshes.Ring; r.SharedMaterial = glowMat; });
         var pillar = b.Object("Beacon", zone);
         pillar.Transform.LocalPosition = new Vector3(0, 7f, 0);
-        pillar.Add<MeshRenderer>(r => { r.Mesh = Mesh.Cylinder(ZoneRadius * 0.9f, 14f, 16); r.SharedMaterial = beam; });
+        pillar.Add<MeshRenderer>(r => { r.Mesh = meshes.Beacon; r.SharedMaterial = beam; });
 
         var icon = b.Object("Icon", zone);
         icon.Transform.LocalPosition = new Vector3(0, kind == Kind.Coins ? 0f : 4.2f, 0);
-        icon.Add<MeshRenderer>(r => { r.Mesh = IconMesh(kind); r.SharedMaterial = IconMaterial(kind, glow); });
+        icon.Add<MeshRenderer>(r => { r.Mesh = meshes.Icon; r.SharedMaterial = IconMaterial(kind, glow); });
 
         var sparkles = b.Object("Sparkles", zone);
         sparkles.Transform.LocalPosition = new Vector3(0, 0.3f, 0);

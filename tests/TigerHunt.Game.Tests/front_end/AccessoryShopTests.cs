@@ -1,3 +1,4 @@
+using System.Numerics;
 using TigerHunt.Engine.Input;
 using TigerHunt.Engine.Rendering;
 using TigerHunt.Engine.UI;
@@ -240,6 +241,36 @@ public class AccessoryShopTests
         t.Press(Key.Escape);
         if (scene == SceneNames.Main_Menu) Assert.Equal("PlayerSelection", t.OpenPanel());
         else Assert.Equal(SceneNames.OpenWorldTiger, t.World.Scenes.ActiveName);
+    }
+
+    /// The tutorial's shade lies on the shop's canvas, under the top bar's: the coins and the coin offer get
+    /// covers of their own while it is shown, and a tap on the offer goes to its cover, not to the offer.
+    [Theory]
+    [InlineData(SceneNames.Main_Menu)]
+    [InlineData(SceneNames.CharacterCustomization)]
+    public void The_tutorial_shade_covers_the_coin_offer_until_the_tutorial_ends(string scene)
+    {
+        using var t = new MenuTest(scene);
+        if (scene == SceneNames.Main_Menu) { t.Menu.Btn_CharacterCustomization(); t.Step(); }
+        var tutorial = t.Find<CustomizationTutorial>();
+        var shade = t.Find<TigerHunt.Scenes.MainMenu.ShadeAlong>();
+        var offer = shade.Owner.Transform.Children.Select(c => c.Owner).Single(o => o.Name == "FreeCoins");
+        int taps = 0;
+        offer.Get<Button>()!.Click.Bind(() => taps++);
+        Vector2 At() { var r = offer.Get<UiRect>()!.CanvasRect; return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f); }
+
+        Assert.True(tutorial.blackImage.ActiveInHierarchy);
+        Assert.All(shade.covers, c => Assert.True(c.ActiveInHierarchy));
+        t.World.Input.Simulate.ClickAt(At());
+        t.Step(4);
+        Assert.Equal(0, taps);
+
+        tutorial.EndTutorial();
+        t.Step();
+        Assert.All(shade.covers, c => Assert.False(c.ActiveSelf));
+        t.World.Input.Simulate.ClickAt(At());
+        t.Step(4);
+        Assert.Equal(1, taps);
     }
 
     [Fact]

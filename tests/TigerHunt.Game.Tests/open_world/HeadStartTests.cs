@@ -47,8 +47,8 @@ public class HeadStartTests
     static Mesh PropMesh(World world) =>
         world.FindPath("Environment/Jungle/Props")!.GetInChildren<MeshRenderer>(includeInactive: true)[0].Mesh!;
 
-    /// Every object of the scene in order with its place and components, and every drawn mesh's name and
-    /// geometry.
+    /// Every object of the scene in order with its place and components, every drawn mesh's name and
+    /// geometry, and the walking grid.
     static string Fingerprint(World world)
     {
         var sb = new StringBuilder();
@@ -70,6 +70,14 @@ public class HeadStartTests
             for (int i = 0; i < o.ChildCount; i++) Walk(o.GetChild(i), path + "/" + o.GetChild(i).Name);
         }
         foreach (var root in world.Scenes.Active.Roots) Walk(root, root.Name);
+        // And the animals' walking grid, cell by cell.
+        var grid = world.Navigation.Grid!;
+        sb.Append(CultureInfo.InvariantCulture, $"grid {grid.Width}x{grid.Depth} {grid.WalkableCount} walkable {grid.RegionCount} regions\n");
+        for (int iz = 0; iz < grid.Depth; iz++)
+        {
+            for (int ix = 0; ix < grid.Width; ix++) sb.Append((int)grid.Flags(ix, iz)).Append(':').Append(grid.RegionOf(ix, iz)).Append(' ');
+            sb.Append('\n');
+        }
         return sb.ToString();
     }
 }
