@@ -19,12 +19,14 @@ public static class BenchRegistry
         .Where(x => x.a != null)
         .ToDictionary(x => x.a!.Name, x => (Action)Delegate.CreateDelegate(typeof(Action), x.m));
 
-    /// Runs `frame` warmup + measured times and prints median, 99th percentile and bytes allocated per frame.
+    /// Runs `frame` warmup + measured times and prints median, 99th percentile, bytes allocated and processor
+    /// time (all threads) per frame.
     public static BenchResult Measure(string label, int warmup, int frames, Action frame)
     {
         for (int i = 0; i < warmup; i++) frame();
         var ms = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
+        var cpu0 = Environment.CpuUsage.TotalTime;
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -32,9 +34,10 @@ public static class BenchRegistry
             ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        double cpu = (Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds / frames;
         Array.Sort(ms);
-        var r = new BenchResult(ms[frames / 2], ms[Math.Min(frames - 1, (int)(frames * 0.99))], bytes / frames);
-        Console.WriteLine(FormattableString.Invariant($"{label}: median {r.Median:F3} ms, p99 {r.P99:F3} ms, {r.BytesPerFrame} bytes/frame"));
+        var r = new BenchResult(ms[frames / 2], ms[Math.Min(frames - 1, (int)(frames * 0.99))], bytes / frames, cpu);
+        Console.WriteLine(FormattableString.Invariant($"{label}: median {r.Median:F3} ms, p99 {r.P99:F3} ms, {r.BytesPerFrame} bytes/frame, cpu {r.CpuPerFrame:F2} ms/frame"));
         return r;
     }
 }

@@ -60,7 +60,7 @@ public sealed class WindowBench : IDisposable
     }
 
     /// Measures the current view (after `prepare`, if given; `everyFrame` runs before each frame, inside the
-    /// timing) and prints it, its ratio to the empty frame (median and p99), the triangles and draw calls of
+    /// timing) and prints it, its ratio to the empty frame (median and p99, and of processor time), the triangles and draw calls of
     /// the last frame and the bytes allocated per frame.
     public BenchResult Measure(string view, Action<World>? prepare = null, Action<World>? everyFrame = null, int frames = 300)
     {
@@ -76,10 +76,11 @@ public sealed class WindowBench : IDisposable
         // Processor time of every thread (game, GL, raster) per frame: the work a frame costs, which a busy
         // machine stretches far less than it stretches the wall-clock figures.
         double cpu = (process.TotalProcessorTime - cpu0).TotalMilliseconds / (frames + 60);
-        var row = new WindowRow(view, full.Median / empty.Median, full.P99 / empty.P99, s.Triangles, s.DrawCalls, full.BytesPerFrame);
+        var row = new WindowRow(view, full.Median / empty.Median, full.P99 / empty.P99, s.Triangles, s.DrawCalls, full.BytesPerFrame,
+            full.CpuPerFrame / Math.Max(1e-6, empty.CpuPerFrame));
         rows.Add(row);
         Console.WriteLine(FormattableString.Invariant(
-            $"{label}: {view} / empty frame: median {row.Median:F2}x, p99 {row.P99:F2}x; {s.Triangles} triangles in {s.DrawCalls} draw calls; of a frame, {d.Scene:F2} ms sending the view, {d.Interface:F2} ms the interface, {d.Present:F2} ms presenting, {full.Median - d.Scene - d.Interface - d.Present:F2} ms the rest (logic); {cpu:F1} ms of processor time"));
+            $"{label}: {view} / empty frame: median {row.Median:F2}x, p99 {row.P99:F2}x, cpu {row.Cpu:F2}x; {s.Triangles} triangles in {s.DrawCalls} draw calls; of a frame, {d.Scene:F2} ms sending the view, {d.Interface:F2} ms the interface, {d.Present:F2} ms presenting, {full.Median - d.Scene - d.Interface - d.Present:F2} ms the rest (logic); {cpu:F1} ms of processor time"));
         return full;
     }
 
@@ -96,12 +97,12 @@ public sealed class WindowBench : IDisposable
     /// measured in several rounds shows the median of its rounds' ratios (the floor of a busy machine moves).
     public void PrintTable()
     {
-        Console.WriteLine($"{label}: view | frame/empty median | p99 | triangles | draw calls | bytes/frame | rounds");
+        Console.WriteLine($"{label}: view | frame/empty median | p99 | cpu | triangles | draw calls | bytes/frame | rounds");
         foreach (var g in rows.GroupBy(r => r.View))
         {
             var last = g.Last();
             Console.WriteLine(FormattableString.Invariant(
-                $"{label}: {g.Key} | {Middle(g.Select(r => r.Median)):F2}x | {Middle(g.Select(r => r.P99)):F2}x | {last.Triangles} | {last.DrawCalls} | {g.Max(r => r.BytesPerFrame)} | {g.Count()}"));
+                $"{label}: {g.Key} | {Middle(g.Select(r => r.Median)):F2}x | {Middle(g.Select(r => r.P99)):F2}x | {Middle(g.Select(r => r.Cpu)):F2}x | {last.Triangles} | {last.DrawCalls} | {g.Max(r => r.BytesPerFrame)} | {g.Count()}"));
         }
     }
 
@@ -114,6 +115,6 @@ public sealed class WindowBench : IDisposable
     public void Dispose() => Session.Dispose();
 }
 
-/// One measured view: its frame against the empty frame (median and p99), the last frame's triangles and
-/// draw calls, the bytes allocated per frame.
-public readonly record struct WindowRow(string View, double Median, double P99, int Triangles, int DrawCalls, long BytesPerFrame);
+/// One measured view: its frame against the empty frame (median and p99, and processor time of all threads),
+/// the last frame's triangles and draw calls, the bytes allocated per frame.
+public readonly record struct WindowRow(string View, double Median, double P99, int Triangles, int DrawCalls, long BytesPerFrame, double Cpu);

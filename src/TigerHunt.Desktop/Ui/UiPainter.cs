@@ -25,6 +25,7 @@ public sealed class UiPainter : IDisposable
     readonly Dictionary<UiPicture, (Texture2D Tex, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
     readonly List<Canvas> canvasScratch = new();
+    readonly OutlinedTextCache outlined = new();
     Vector2[] radialPoints = new Vector2[64];
 
     // ASCII, Latin-1 and a few signs the game's texts use.
@@ -114,6 +115,7 @@ public sealed class UiPainter : IDisposable
         haveBold = haveRegular = false;
         foreach (var (t, _) in textures.Values) Raylib.UnloadTexture(t);
         textures.Clear();
+        outlined.Dispose();
     }
 
     /// Sets the UI's screen size, lays it out afresh and draws every active screen canvas.
@@ -122,6 +124,7 @@ public sealed class UiPainter : IDisposable
         var ui = world.UI;
         ui.SetScreenSize(screenWidth, screenHeight);
         ui.Layout();
+        outlined.NextFrame();
         DrawWorldCanvases(world, screenWidth, screenHeight);
         foreach (var node in ui.DrawList) DrawNode(node);
     }
@@ -509,20 +512,27 @@ public sealed class UiPainter : IDisposable
                 float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2f, _ => r.X + r.Width - w };
                 // Whole pixels keep the glyphs sharp.
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-                if (t.ShadowColor.A > 0f) DrawLine(font, utf8, pos + shadowOff, size, spacing, C(t.ShadowColor));
-                if (t.OutlineColor.A > 0f && ow > 0.25f)
-                {
-                    var oc = C(t.OutlineColor);
-                    for (int i = 0; i < 8; i++)
-                    {
-                        float a = i * MathF.PI / 4f;
-                        DrawLine(font, utf8, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * ow, size, spacing, oc);
-                    }
-                }
-                DrawLine(font, utf8, pos, size, spacing, C(t.Color));
+                if (!(t.OutlineColor.A > 0f && ow > 0.25f && outlined.TryDraw(t, k, font, utf8, pos, size, spacing, w, shadowOff, ow)))
+                    DrawLayers(t, font, utf8, pos, size, spacing, shadowOff, ow);
             }
             y += lineH;
         }
+    }
+
+    /// A line's shadow, outline (eight copies round it) and the line itself.
+    internal static void DrawLayers(Text t, Font font, byte[] utf8, Vector2 pos, float size, float spacing, Vector2 shadowOff, float ow)
+    {
+        if (t.ShadowColor.A > 0f) DrawLine(font, utf8, pos + shadowOff, size, spacing, C(t.ShadowColor));
+        if (t.OutlineColor.A > 0f && ow > 0.25f)
+        {
+            var oc = C(t.OutlineColor);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                DrawLine(font, utf8, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * ow, size, spacing, oc);
+            }
+        }
+        DrawLine(font, utf8, pos, size, spacing, C(t.Color));
     }
 
     static void Wrap(Font font, string para, float size, float spacing, float width, List<string> into)
