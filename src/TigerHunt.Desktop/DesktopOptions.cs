@@ -19,7 +19,4 @@ public sealed record DesktopOptions
     public int TargetFps { get; init; } = 60;
     /// Open the audio device (benchmarks and tests may leave it off).
     public bool Sound { get; init; } = true;
-    /// Draw small meshes merged into a few draws (see SmallMeshBatcher); off draws each on its own, the
-    /// reference the merged drawing is compared with.
-    public bool MergeSmallMeshes { get; init; } = true;
 }

@@ -66,7 +66,7 @@ public sealed class DesktopSession : IDisposable
         Raylib.SetTargetFPS(options.TargetFps);
 
         var batches = new DrawBatchRing();
-        var renderer = new SceneRenderer(options.MergeSmallMeshes);
+        var renderer = new SceneRenderer();
         var draw = world.AddSystem(new DrawSystem(world, renderer, new UiPainter(FontPath), new ServiceOverlay()));
         var input = new RaylibInputSource(world.Log.Info);
         world.Input.Source = new GatedInputSource(input, () => ServiceOverlay.CapturesInput(world));
@@ -84,6 +84,20 @@ public sealed class DesktopSession : IDisposable
     public bool Finished { get; private set; }
     public int ExitCode { get; private set; }
     public SceneRendererStats Stats => new(draw.Renderer.TrianglesDrawn, draw.Renderer.DrawCalls);
+
+    /// Whether small meshes are drawn merged into a few draws; off is the reference drawing they are
+    /// compared with.
+    public bool MergeSmallMeshes { get => draw.Renderer.MergeSmallMeshes; set => draw.Renderer.MergeSmallMeshes = value; }
+
+    /// Runs one more frame without advancing the world's time and saves its picture as a PNG, for tests
+    /// that set two drawings of one view side by side. False when it could not be written.
+    public bool SaveFrame(string file)
+    {
+        int before = draw.ScreenshotsTaken;
+        draw.PendingScreenshot = Path.GetFullPath(file);
+        world.Step(0f);
+        return draw.ScreenshotsTaken > before;
+    }
 
     /// Where the frames since the last call spent their drawing time (see DrawSystem.TakeTimes).
     public DrawTimes TakeDrawTimes() => draw.TakeTimes();

@@ -25,6 +25,7 @@ sealed class DrawSystem : EngineSystem
     public string? PendingScreenshot { get; set; }
     public bool ScreenshotWritten { get; private set; }
     public string? ScreenshotError { get; private set; }
+    public int ScreenshotsTaken { get; private set; }
     public SceneRenderer Renderer => renderer;
     public UiPainter Painter => painter;
     public ServiceOverlay Overlay => overlay;
@@ -96,7 +97,7 @@ sealed class DrawSystem : EngineSystem
         {
             var dir = Path.GetDirectoryName(file);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (Raylib.ExportImage(image, file)) ScreenshotWritten = true;
+            if (Raylib.ExportImage(image, file)) { ScreenshotWritten = true; ScreenshotsTaken++; }
             else ScreenshotError = $"Could not write the screenshot to {file}";
         }
         catch (Exception e) { ScreenshotError = $"Could not write the screenshot to {file}: {e.Message}"; }

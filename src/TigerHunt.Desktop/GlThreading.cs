@@ -9,6 +9,7 @@ namespace TigerHunt.Desktop;
 static partial class GlThreading
 {
     const string Variable = "mesa_glthread";
+    const string DebugVariable = "MESA_DEBUG";
 
     static bool requested;
 
@@ -18,7 +19,13 @@ static partial class GlThreading
         requested = true;
         // The driver reads the process's C environment, which Environment.SetEnvironmentVariable does not
         // change on this system.
-        try { if (setenv(Variable, "true", 0) != 0) Console.Error.WriteLine($"Could not set {Variable}: the driver runs GL on the game's thread"); }
+        try
+        {
+            if (setenv(Variable, "true", 0) != 0) { Console.Error.WriteLine($"Could not set {Variable}: the driver runs GL on the game's thread"); return; }
+            // Mesa says on the console that an option was set from the environment; the player did not set
+            // it, so that line would only puzzle them. Quiet unless the player asked for Mesa's messages.
+            if (Environment.GetEnvironmentVariable(DebugVariable) == null) setenv(DebugVariable, "silent", 0);
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 

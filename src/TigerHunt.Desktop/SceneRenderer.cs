@@ -57,11 +57,12 @@ sealed unsafe class SceneRenderer : IDisposable
     long frame;
     float simplifyBelow;
 
-    readonly bool merge;
+    /// Small meshes drawn merged into a few draws (see SmallMeshBatcher); off draws each on its own.
+    public bool MergeSmallMeshes { get; set; }
 
     public SceneRenderer(bool mergeSmallMeshes = true)
     {
-        merge = mergeSmallMeshes;
+        MergeSmallMeshes = mergeSmallMeshes;
         shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
         locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
@@ -147,7 +148,7 @@ sealed unsafe class SceneRenderer : IDisposable
     /// Puts a small opaque single-material mesh into this frame's batches.
     bool TryBatch(in VisibleRenderer v)
     {
-        if (!merge || v.Renderer is not MeshRenderer mr || mr.MaterialCount != 1 || mr.MaterialAt(0) is not { } m ||
+        if (!MergeSmallMeshes || v.Renderer is not MeshRenderer mr || mr.MaterialCount != 1 || mr.MaterialAt(0) is not { } m ||
             OutlinePass.Handles(m) || v.MeshToDraw(simplifyBelow) is not { } mesh)
             return false;
         return batcher.TryAdd(v.LocalToWorld * MirrorX, mesh, mr, m, m.MainTexture != null ? GetTexture(m.MainTexture).Id : white.Id);

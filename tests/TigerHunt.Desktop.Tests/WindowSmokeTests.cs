@@ -44,49 +44,42 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.False(File.Exists(Path.Combine(temp, "never.png")));
     }
 
+    /// One window in this process for both checks: the virtual display does not always let a process open
+    /// a second window after closing its first.
     [Fact]
-    public void TheTestSceneIsDrawnShadedWithPlusXOnTheRight()
+    public void TheTestSceneIsDrawnShadedWithPlusXOnTheRight_and_merged_small_meshes_look_as_drawn_one_by_one()
     {
         DisplayGuard.RequireDisplay();
-        string shot = Path.Combine(temp, "scene.png");
         var world = new World();
-        RenderTestScene.Register(world);
-        int code = DesktopHost.Run(world, new DesktopOptions { StartScene = RenderTestScene.Name, ScreenshotFile = shot, ScreenshotAfter = 1f, Sound = false });
-        Assert.Equal(0, code);
-        var (w, h, colours) = ScreenshotCheck.Read(shot);
+        RenderTestScene.Register(world, models: 20, panels: 3);
+        string single = Path.Combine(temp, "single.png"), merged = Path.Combine(temp, "merged.png");
+        using (var session = DesktopSession.Open(world, new DesktopOptions { StartScene = RenderTestScene.Name, Sound = false, TargetFps = 0 }))
+        {
+            Assert.NotNull(session);
+            // Particles move from one frame to the next: off, so that only the meshes are compared.
+            world.FindByName("Sparks")!.SetActive(false);
+            for (int i = 0; i < 10; i++) session.RunFrame();
+            session.MergeSmallMeshes = false;
+            Assert.True(session.SaveFrame(single));
+            session.MergeSmallMeshes = true;
+            Assert.True(session.SaveFrame(merged));
+        }
+        world.Dispose();
+
+        var (w, h, colours) = ScreenshotCheck.Read(merged);
         Assert.Equal((1280, 720), (w, h));
         // Lighting, textures and fog give many shades; a flat-colour render gives a handful.
         Assert.True(colours > 200, $"only {colours} distinct colours: the scene looks unshaded");
-        var (red, blue) = ScreenshotCheck.MarkerCentres(shot);
+        var (red, blue) = ScreenshotCheck.MarkerCentres(merged);
         Assert.True(red > w / 2f, $"the +X marker (red) is at x={red}, not on the right");
         Assert.True(blue < w / 2f, $"the -X marker (blue) is at x={blue}, not on the left");
-    }
 
-    /// The animals' parts, trees and markers drawn merged into a few draws must look as they do drawn one
-    /// by one: a wrong matrix, normal, colour or winding in the merging moves, shades or hides whole parts.
-    [Fact]
-    public void Small_meshes_drawn_merged_look_as_drawn_one_by_one()
-    {
-        DisplayGuard.RequireDisplay();
-        string Shot(bool merge)
-        {
-            string file = Path.Combine(temp, merge ? "merged.png" : "single.png");
-            var world = new World();
-            RenderTestScene.Register(world, models: 20, panels: 0);
-            int code = DesktopHost.Run(world, new DesktopOptions
-            {
-                StartScene = RenderTestScene.Name, ScreenshotFile = file, ScreenshotAfter = 0f, Sound = false, MergeSmallMeshes = merge,
-            });
-            world.Dispose();
-            Assert.Equal(0, code);
-            return file;
-        }
-        string single = Shot(false), merged = Shot(true);
-        // Only the odd pixel along an edge may differ (the merged vertices are moved on the CPU, so their
-        // last bits differ); a part out of place differs over hundreds.
+        // The animals' parts, trees and markers drawn merged into a few draws must look as they do drawn one
+        // by one: a wrong matrix, normal, colour or winding in the merging moves, shades or hides whole
+        // parts, which differs over hundreds of pixels. Only the odd pixel along an edge may differ (the
+        // merged vertices are moved on the CPU, so their last bits differ).
         int differing = ScreenshotCheck.PixelsDiffering(single, merged, tolerance: 8);
         Assert.True(differing < 200, $"{differing} pixels differ between the merged and the one-by-one drawing");
-        Assert.True(ScreenshotCheck.Read(merged).DistinctColours > 200, "the merged drawing looks unshaded");
     }
 
     [Fact]
