@@ -45,9 +45,6 @@ public sealed class DesktopSession : IDisposable
             Console.Error.WriteLine(NoDisplayMessage);
             return null;
         }
-        // Before the workers below start: it changes the process's environment, which is not safe to do
-        // while other threads may read it.
-        GlThreading.Request();
         // What needs no window (glyphs, synthesised sounds) is made on worker threads while it opens.
         UiPainter.BeginLoad(FontPath);
         _ = Task.Run(ClipSynth.PrepareAll);

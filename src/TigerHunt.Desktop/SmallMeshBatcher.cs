@@ -119,9 +119,8 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         return true;
     }
 
-    /// Sends what was gathered to the GPU: to be called before the frame's first draw, because a GL that
-    /// runs its commands on a thread of its own makes a large buffer upload wait until every command before
-    /// it has run.
+    /// Sends what was gathered to the GPU, before the frame's first draw: the buffers written are the ones
+    /// of two frames ago, whose pixels are done, so nothing waits.
     public void Upload()
     {
         var pool = gpuBatches[frame & 1];
