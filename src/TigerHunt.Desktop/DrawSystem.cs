@@ -52,6 +52,9 @@ sealed class DrawSystem : EngineSystem
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        // What needs no GL first, while the GL may still be finishing the frame before.
+        renderer.Prepare(World, w, h);
+        long tp = System.Diagnostics.Stopwatch.GetTimestamp();
         PresentPending();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
@@ -74,7 +77,7 @@ sealed class DrawSystem : EngineSystem
             presentPending = true;
             Raylib.PollInputEvents();
             long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
-            presentTicks += t1 - t0 + t4 - t3; sceneTicks += t2 - t1; interfaceTicks += t3 - t2; frames++;
+            presentTicks += t1 - tp + t4 - t3; sceneTicks += tp - t0 + t2 - t1; interfaceTicks += t3 - t2; frames++;
         }
     }
 

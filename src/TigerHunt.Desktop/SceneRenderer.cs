@@ -86,27 +86,45 @@ sealed unsafe class SceneRenderer : IDisposable
     public int TrianglesDrawn { get; private set; }
     public int DrawCalls { get; private set; }
 
-    public void Draw(World world, int width, int height)
+    Camera? preparedCamera;
+    bool prepared;
+
+    /// The part of a frame's drawing that needs no GL: what the camera sees, in which order, and the small
+    /// meshes moved into their batches. It may run while the GL still finishes the frame before.
+    public void Prepare(World world, int width, int height)
     {
         frame++;
+        prepared = true;
+        var rw = world.Rendering;
+        preparedCamera = rw.RenderingCamera;
+        visible.Clear();
+        rest.Clear();
+        batcher.Begin();
+        if (preparedCamera == null) return;
+        rw.CollectVisible(preparedCamera, width, height, visible);
+        simplifyBelow = rw.SimplifyBelowPixels;
+        // Near to far: software GL skips the shading of a pixel that something nearer already covers, so
+        // the nearest surfaces go first (the batches keep this order within each of their draws).
+        visible.Sort(ByDistance);
+        foreach (var v in visible) if (!TryBatch(v)) rest.Add(v);
+        batcher.Fill();
+    }
+
+    /// Draws the frame Prepare made ready (preparing it first if it was not).
+    public void Draw(World world, int width, int height)
+    {
+        if (!prepared) Prepare(world, width, height);
+        prepared = false;
         var rw = world.Rendering;
         TrianglesDrawn = 0; DrawCalls = 0;
-        var cam = rw.RenderingCamera;
+        var cam = preparedCamera;
         // The sky's colour at the bottom of the screen is the clear colour; its gradient is drawn behind
         // the scene once the opaque surfaces are in, so that only the pixels they leave free pay for it.
         Raylib.ClearBackground(ToRaylib(rw.Sky.Horizon));
         if (cam == null) DrawSkyBehind(rw.Sky);
         else
         {
-            rw.CollectVisible(cam, width, height, visible);
-            simplifyBelow = rw.SimplifyBelowPixels;
-            // Near to far: software GL skips the shading of a pixel that something nearer already covers, so
-            // the nearest surfaces go first (the batches keep this order within each of their draws).
-            visible.Sort(ByDistance);
-            // The small opaque meshes go into batches, sent before any draw of the frame.
-            batcher.Begin();
-            rest.Clear();
-            foreach (var v in visible) if (!TryBatch(v)) rest.Add(v);
+            // The batches' vertices are sent before any draw of the frame.
             batcher.Upload();
             var pos = cam.Transform.Position;
             var camera = new Camera3D(Mirror(pos), Mirror(pos + cam.Transform.Forward), Mirror(cam.Transform.Up),

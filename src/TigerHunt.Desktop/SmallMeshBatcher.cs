@@ -65,7 +65,9 @@ sealed unsafe class SmallMeshBatcher : IDisposable
     }
 
     /// One uploaded draw of a frame.
-    readonly record struct Chunk(Group Group, GpuBatch Gpu, int Indices);
+    /// Its vertices and indices are the ranges given of the CPU-side arrays (indices counted from the range's
+    /// first vertex); Gpu is set once uploaded.
+    readonly record struct Chunk(Group Group, GpuBatch? Gpu, int VertexStart, int Vertices, int IndexStart, int Indices);
 
     /// One vertex array on the GPU with room for a batch; reused every frame, grown when a batch outgrows it.
     sealed class GpuBatch
@@ -119,13 +121,12 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         return true;
     }
 
-    /// Sends what was gathered to the GPU, before the frame's first draw: the buffers written are the ones
-    /// of two frames ago, whose pixels are done, so nothing waits.
-    public void Upload()
+    /// Moves what was gathered into the world, into CPU-side arrays, one range per draw to come. No GL:
+    /// this may run while the GL still works on the frame before.
+    public void Fill()
     {
-        var pool = gpuBatches[frame & 1];
         chunks.Clear();
-        int next = 0;
+        int vBase = 0, iBase = 0;
         foreach (var g in groups)
         {
             int e = 0;
@@ -139,12 +140,24 @@ sealed unsafe class SmallMeshBatcher : IDisposable
                     iCount += g.Entries[e].Source.Indices.Length;
                     e++;
                 }
-                Fill(g, start, e, vCount, iCount);
-                if (next == pool.Count) pool.Add(new GpuBatch());
-                var gpu = pool[next++];
-                Upload(gpu, vCount, iCount);
-                chunks.Add(new Chunk(g, gpu, iCount));
+                Fill(g, start, e, vBase, iBase, vCount, iCount);
+                chunks.Add(new Chunk(g, null, vBase, vCount, iBase, iCount));
+                vBase += vCount; iBase += iCount;
             }
+        }
+    }
+
+    /// Sends what Fill made to the GPU, before the frame's first draw: the buffers written are the ones of
+    /// two frames ago, whose pixels are done, so nothing waits.
+    public void Upload()
+    {
+        var pool = gpuBatches[frame & 1];
+        for (int k = 0; k < chunks.Count; k++)
+        {
+            if (k == pool.Count) pool.Add(new GpuBatch());
+            var c = chunks[k];
+            Upload(pool[k], c.VertexStart, c.Vertices, c.IndexStart, c.Indices);
+            chunks[k] = c with { Gpu = pool[k] };
         }
         Rlgl.DisableVertexArray();
     }
@@ -159,6 +172,7 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         foreach (var c in chunks)
         {
             if (c.Group != bound) { bound = c.Group; bind(c.Group.Texture, c.Group.Lit); }
+            if (c.Gpu == null) continue;
             Rlgl.EnableVertexArray(c.Gpu.Vao);
             Rlgl.DrawVertexArrayElements(0, c.Indices, null);
             triangles += c.Indices / 3;
@@ -168,11 +182,11 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         return (triangles, chunks.Count);
     }
 
-    /// The parts [start, end) of a group, moved into the world, into the CPU-side arrays.
-    void Fill(Group g, int start, int end, int vCount, int iCount)
+    /// The parts [start, end) of a group, moved into the world, into the CPU-side arrays from vBase / iBase.
+    void Fill(Group g, int start, int end, int vBase, int iBase, int vCount, int iCount)
     {
-        if (vertices.Length < vCount) vertices = new Vertex[Math.Max(vCount, vertices.Length * 2)];
-        if (indices.Length < iCount) indices = new ushort[Math.Max(iCount, indices.Length * 2)];
+        if (vertices.Length < vBase + vCount) Array.Resize(ref vertices, Math.Max(vBase + vCount, vertices.Length * 2));
+        if (indices.Length < iBase + iCount) Array.Resize(ref indices, Math.Max(iBase + iCount, indices.Length * 2));
         int v = 0, i = 0;
         for (int k = start; k < end; k++)
         {
@@ -185,7 +199,7 @@ sealed unsafe class SmallMeshBatcher : IDisposable
             uint color = entry.Color;
             for (int j = 0; j < s.Positions.Length; j++)
             {
-                ref var dst = ref vertices[v + j];
+                ref var dst = ref vertices[vBase + v + j];
                 dst.Position = Vector3.Transform(s.Positions[j], world);
                 var n = Vector3.TransformNormal(s.Normals[j], normalMatrix);
                 float len = n.Length();
@@ -194,13 +208,13 @@ sealed unsafe class SmallMeshBatcher : IDisposable
                 dst.Color = color;
             }
             var src = s.Indices;
-            for (int j = 0; j < src.Length; j++) indices[i + j] = (ushort)(src[j] + v);
+            for (int j = 0; j < src.Length; j++) indices[iBase + i + j] = (ushort)(src[j] + v);
             v += s.Positions.Length;
             i += src.Length;
         }
     }
 
-    void Upload(GpuBatch gpu, int vCount, int iCount)
+    void Upload(GpuBatch gpu, int vStart, int vCount, int iStart, int iCount)
     {
         if (gpu.Vao == 0 || gpu.VertexCapacity < vCount || gpu.IndexCapacity < iCount)
         {
@@ -220,8 +234,8 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         }
         // The element buffer belongs to the vertex array: bind it before updating either.
         Rlgl.EnableVertexArray(gpu.Vao);
-        fixed (Vertex* pv = vertices) Rlgl.UpdateVertexBuffer(gpu.Vbo, pv, vCount * sizeof(Vertex), 0);
-        fixed (ushort* pi = indices) Rlgl.UpdateVertexBufferElements(gpu.Ebo, pi, iCount * sizeof(ushort), 0);
+        fixed (Vertex* pv = &vertices[vStart]) Rlgl.UpdateVertexBuffer(gpu.Vbo, pv, vCount * sizeof(Vertex), 0);
+        fixed (ushort* pi = &indices[iStart]) Rlgl.UpdateVertexBufferElements(gpu.Ebo, pi, iCount * sizeof(ushort), 0);
     }
 
     static void Attribute(int location, int size, int type, bool normalized, int stride, int offset)
