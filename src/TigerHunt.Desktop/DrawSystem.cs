@@ -73,7 +73,7 @@ sealed class DrawSystem : EngineSystem
             // What EndDrawing does, but for showing the frame: draw what is left in the batch, let the GL
             // start on it, and take the window's events for the next frame.
             Rlgl.DrawRenderBatchActive();
-            GlFlush.Flush();
+            Gl.Flush();
             presentPending = true;
             Raylib.PollInputEvents();
             long t4 = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using TigerHunt.Engine.Rendering;
 using EMesh = TigerHunt.Engine.Rendering.Mesh;
@@ -49,7 +48,7 @@ sealed unsafe class OutlinePass : IDisposable
         locColor = Raylib.GetShaderLocation(shader, "outlineColor");
         locWidth = Raylib.GetShaderLocation(shader, "outlineWidth");
         locViewport = Raylib.GetShaderLocation(shader, "viewport");
-        gl = Gl.TryLoad();
+        gl = Gl.Library;
         if (gl == null) Console.Error.WriteLine("Outlines are not drawn: the GL library could not be loaded");
     }
 
@@ -213,40 +212,4 @@ sealed unsafe class OutlinePass : IDisposable
         out vec4 finalColor;
         void main() { finalColor = outlineColor; }
         """;
-
-    /// The few GL calls raylib's layer does not offer, taken from the system's GL library.
-    sealed class Gl
-    {
-        public delegate* unmanaged<int, void> Enable, Disable;
-        public delegate* unmanaged<int, int, uint, void> StencilFunc;
-        public delegate* unmanaged<int, int, int, void> StencilOp;
-        public delegate* unmanaged<int, void> DepthFunc;
-        public delegate* unmanaged<byte, void> DepthMask;
-        public delegate* unmanaged<byte, byte, byte, byte, void> ColorMask;
-        public delegate* unmanaged<int, void> Clear;
-
-        public static Gl? TryLoad()
-        {
-            foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
-            {
-                if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-                try
-                {
-                    return new Gl
-                    {
-                        Enable = (delegate* unmanaged<int, void>)NativeLibrary.GetExport(lib, "glEnable"),
-                        Disable = (delegate* unmanaged<int, void>)NativeLibrary.GetExport(lib, "glDisable"),
-                        StencilFunc = (delegate* unmanaged<int, int, uint, void>)NativeLibrary.GetExport(lib, "glStencilFunc"),
-                        StencilOp = (delegate* unmanaged<int, int, int, void>)NativeLibrary.GetExport(lib, "glStencilOp"),
-                        DepthFunc = (delegate* unmanaged<int, void>)NativeLibrary.GetExport(lib, "glDepthFunc"),
-                        DepthMask = (delegate* unmanaged<byte, void>)NativeLibrary.GetExport(lib, "glDepthMask"),
-                        ColorMask = (delegate* unmanaged<byte, byte, byte, byte, void>)NativeLibrary.GetExport(lib, "glColorMask"),
-                        Clear = (delegate* unmanaged<int, void>)NativeLibrary.GetExport(lib, "glClear"),
-                    };
-                }
-                catch (EntryPointNotFoundException) { }
-            }
-            return null;
-        }
-    }
 }

@@ -142,9 +142,9 @@ sealed unsafe class SceneRenderer : IDisposable
             // big surfaces. Software GL starts on the pixels of what it was sent when it is flushed: once after
             // each, so that its raster threads work while the rest is sent.
             DrawBatches();
-            GlFlush.Flush();
+            Gl.Flush();
             foreach (var v in rest) DrawRenderer(v, opaquePass: true);
-            GlFlush.Flush();
+            Gl.Flush();
             Rlgl.DisableVertexArray();
             Rlgl.DisableShader();
             DrawSkyBehind(rw.Sky);
