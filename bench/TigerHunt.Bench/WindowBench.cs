@@ -67,20 +67,14 @@ public sealed class WindowBench : IDisposable
         prepare?.Invoke(World);
         var w = World;
         Session.TakeDrawTimes();
-        var process = System.Diagnostics.Process.GetCurrentProcess();
-        var cpu0 = process.TotalProcessorTime;
         var full = BenchRegistry.Measure($"{label}: {view} frame", 60, frames, () => { everyFrame?.Invoke(w); Session.RunFrame(); });
         var s = Session.Stats;
         var d = Session.TakeDrawTimes();
-        process.Refresh();
-        // Processor time of every thread (game, GL, raster) per frame: the work a frame costs, which a busy
-        // machine stretches far less than it stretches the wall-clock figures.
-        double cpu = (process.TotalProcessorTime - cpu0).TotalMilliseconds / (frames + 60);
         var row = new WindowRow(view, full.Median / empty.Median, full.P99 / empty.P99, s.Triangles, s.DrawCalls, full.BytesPerFrame,
             full.CpuPerFrame / Math.Max(1e-6, empty.CpuPerFrame));
         rows.Add(row);
         Console.WriteLine(FormattableString.Invariant(
-            $"{label}: {view} / empty frame: median {row.Median:F2}x, p99 {row.P99:F2}x, cpu {row.Cpu:F2}x; {s.Triangles} triangles in {s.DrawCalls} draw calls; of a frame, {d.Scene:F2} ms sending the view, {d.Interface:F2} ms the interface, {d.Present:F2} ms presenting, {full.Median - d.Scene - d.Interface - d.Present:F2} ms the rest (logic); {cpu:F1} ms of processor time"));
+            $"{label}: {view} / empty frame: median {row.Median:F2}x, p99 {row.P99:F2}x, cpu {row.Cpu:F2}x; {s.Triangles} triangles in {s.DrawCalls} draw calls; of a frame, {d.Scene:F2} ms sending the view, {d.Interface:F2} ms the interface, {d.Present:F2} ms presenting, {full.Median - d.Scene - d.Interface - d.Present:F2} ms the rest (logic)"));
         return full;
     }
 

@@ -23,7 +23,7 @@ sealed class DrawSystem : EngineSystem
 
     /// Set when a screenshot should be taken in this frame's draw; cleared once it is written.
     public string? PendingScreenshot { get; set; }
-    public bool ScreenshotWritten { get; private set; }
+    public bool ScreenshotWritten => ScreenshotsTaken > 0;
     public string? ScreenshotError { get; private set; }
     public int ScreenshotsTaken { get; private set; }
     public SceneRenderer Renderer => renderer;
@@ -100,7 +100,7 @@ sealed class DrawSystem : EngineSystem
         {
             var dir = Path.GetDirectoryName(file);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (Raylib.ExportImage(image, file)) { ScreenshotWritten = true; ScreenshotsTaken++; }
+            if (Raylib.ExportImage(image, file)) ScreenshotsTaken++;
             else ScreenshotError = $"Could not write the screenshot to {file}";
         }
         catch (Exception e) { ScreenshotError = $"Could not write the screenshot to {file}: {e.Message}"; }

@@ -58,11 +58,10 @@ sealed unsafe class SceneRenderer : IDisposable
     float simplifyBelow;
 
     /// Small meshes drawn merged into a few draws (see SmallMeshBatcher); off draws each on its own.
-    public bool MergeSmallMeshes { get; set; }
+    public bool MergeSmallMeshes { get; set; } = true;
 
-    public SceneRenderer(bool mergeSmallMeshes = true)
+    public SceneRenderer()
     {
-        MergeSmallMeshes = mergeSmallMeshes;
         shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
         locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
@@ -174,6 +173,15 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static readonly Comparison<VisibleRenderer> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
+    /// A mesh's triangles as the GPU takes them: reversed winding, as the X mirror turns every triangle over.
+    internal static void CopyMirrored(ReadOnlySpan<int> from, Span<ushort> to)
+    {
+        for (int t = 0; t + 2 < from.Length; t += 3)
+        {
+            to[t] = (ushort)from[t]; to[t + 1] = (ushort)from[t + 2]; to[t + 2] = (ushort)from[t + 1];
+        }
+    }
+
     static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
@@ -243,25 +251,7 @@ sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// A batch's texture and lighting; its colours and texture scales are in its vertices.
-    void BindBatch(uint texture, bool lit)
-    {
-        if (texture != boundTexture) { boundTexture = texture; Rlgl.EnableTexture(texture); }
-        var c = EColor.White;
-        if (c != boundColor)
-        {
-            boundColor = c;
-            var v = c.ToVector4();
-            Rlgl.SetUniform(locColor, &v, (int)ShaderUniformDataType.Vec4, 1);
-        }
-        if (lastUvScale != Vector2.One)
-        {
-            lastUvScale = Vector2.One;
-            var uv = lastUvScale;
-            Rlgl.SetUniform(locUvScale, &uv, (int)ShaderUniformDataType.Vec2, 1);
-        }
-        float l = lit ? 1f : 0f;
-        if (l != lastLit) { lastLit = l; Rlgl.SetUniform(locLit, &l, (int)ShaderUniformDataType.Float, 1); }
-    }
+    void BindBatch(uint texture, bool lit) => BindState(texture, EColor.White, Vector2.One, lit);
 
     static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
 
@@ -294,35 +284,38 @@ sealed unsafe class SceneRenderer : IDisposable
 
     void DrawPart(RMesh part, Engine.Rendering.Material m)
     {
-        var tex = m.MainTexture != null ? GetTexture(m.MainTexture).Id : white.Id;
-        if (tex != boundTexture)
-        {
-            boundTexture = tex;
-            Rlgl.EnableTexture(tex);
-        }
-        var c = m.Color;
-        if (c != boundColor)
-        {
-            boundColor = c;
-            var v = c.ToVector4();
-            Rlgl.SetUniform(locColor, &v, (int)ShaderUniformDataType.Vec4, 1);
-        }
-        if (m.TextureScale != lastUvScale)
-        {
-            lastUvScale = m.TextureScale;
-            var uv = lastUvScale;
-            Rlgl.SetUniform(locUvScale, &uv, (int)ShaderUniformDataType.Vec2, 1);
-        }
-        float lit = m.Lit ? 1f : 0f;
-        if (lit != lastLit)
-        {
-            lastLit = lit;
-            Rlgl.SetUniform(locLit, &lit, (int)ShaderUniformDataType.Float, 1);
-        }
+        BindState(m.MainTexture != null ? GetTexture(m.MainTexture).Id : white.Id, m.Color, m.TextureScale, m.Lit);
         Rlgl.EnableVertexArray(part.VaoId);
         Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
         TrianglesDrawn += part.TriangleCount;
         DrawCalls++;
+    }
+
+    /// Sets the texture and the material's uniforms, each only when it differs from what is set.
+    void BindState(uint texture, EColor color, Vector2 uvScale, bool lit)
+    {
+        if (texture != boundTexture)
+        {
+            boundTexture = texture;
+            Rlgl.EnableTexture(texture);
+        }
+        if (color != boundColor)
+        {
+            boundColor = color;
+            var v = color.ToVector4();
+            Rlgl.SetUniform(locColor, &v, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        if (uvScale != lastUvScale)
+        {
+            lastUvScale = uvScale;
+            Rlgl.SetUniform(locUvScale, &uvScale, (int)ShaderUniformDataType.Vec2, 1);
+        }
+        float l = lit ? 1f : 0f;
+        if (l != lastLit)
+        {
+            lastLit = l;
+            Rlgl.SetUniform(locLit, &l, (int)ShaderUniformDataType.Float, 1);
+        }
     }
 
     /// Every particle as a square facing the camera, all in one batch. A square of 1.2 times the size covers
@@ -396,12 +389,7 @@ sealed unsafe class SceneRenderer : IDisposable
             var ns = m.NormalsAs<Vector3>();
             var uv = m.TexCoordsAs<Vector2>();
             for (int i = 0; i < mesh.VertexCount; i++) { vs[i] = mesh.Vertices[i]; ns[i] = mesh.Normals[i]; uv[i] = mesh.Uvs[i]; }
-            var ix = m.IndicesAs<ushort>();
-            // Reversed winding: the X mirror turns every triangle over.
-            for (int t = 0; t + 2 < idx.Length; t += 3)
-            {
-                ix[t] = (ushort)idx[t]; ix[t + 1] = (ushort)idx[t + 2]; ix[t + 2] = (ushort)idx[t + 1];
-            }
+            CopyMirrored(idx, m.IndicesAs<ushort>());
             Raylib.UploadMesh(ref m, false);
             parts[s] = m;
         }

@@ -276,11 +276,7 @@ sealed unsafe class SmallMeshBatcher : IDisposable
             for (int i = 0; i < n; i++) { s.Positions[i] = mesh.Vertices[i]; s.Normals[i] = mesh.Normals[i]; s.Uvs[i] = mesh.Uvs[i]; }
             var idx = mesh.IndicesOf(0);
             s.Indices = new ushort[idx.Length - idx.Length % 3];
-            // Reversed winding: the X mirror turns every triangle over.
-            for (int t = 0; t + 2 < idx.Length; t += 3)
-            {
-                s.Indices[t] = (ushort)idx[t]; s.Indices[t + 1] = (ushort)idx[t + 2]; s.Indices[t + 2] = (ushort)idx[t + 1];
-            }
+            SceneRenderer.CopyMirrored(idx, s.Indices);
             s.Version = mesh.Version;
         }
         s.LastUsed = frame;
