@@ -52,6 +52,9 @@ sealed unsafe class OutlinePass : IDisposable
         if (gl == null) Console.Error.WriteLine("Outlines are not drawn: the GL library could not be loaded");
     }
 
+    /// True while the stencil holds zero everywhere: set by whoever clears the frame, reset by a mask pass.
+    public bool StencilClear { get; set; }
+
     /// Is this one of the outline effect's materials (drawn here, not by the lit shader)?
     public static bool Handles(Material m) => m.Shader is MaterialShaders.OutlineMask or MaterialShaders.OutlineFill;
 
@@ -86,7 +89,10 @@ sealed unsafe class OutlinePass : IDisposable
         Rlgl.SetUniform(locViewport, &viewport, (int)ShaderUniformDataType.Vec2, 1);
         gl.Enable(GlStencilTest);
         gl.DepthMask(0);
-        gl.Clear(GlStencilBufferBit);
+        // A stencil-only clear rewrites every pixel of the depth-stencil buffer around the depth it keeps:
+        // skipped when the frame's own clear left the stencil at zero and no outline has marked it since.
+        if (!StencilClear) gl.Clear(GlStencilBufferBit);
+        StencilClear = false;
         // Every mask first, then every fill: the outline goes round the whole model, not round each part.
         gl.ColorMask(0, 0, 0, 0);
         gl.StencilFunc(GlAlways, 1, 0xFF);

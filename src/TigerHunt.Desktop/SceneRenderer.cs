@@ -119,7 +119,7 @@ sealed unsafe class SceneRenderer : IDisposable
         var cam = preparedCamera;
         // The sky's colour at the bottom of the screen is the clear colour; its gradient is drawn behind
         // the scene once the opaque surfaces are in, so that only the pixels they leave free pay for it.
-        Raylib.ClearBackground(ToRaylib(rw.Sky.Horizon));
+        ClearFrame(ToRaylib(rw.Sky.Horizon));
         if (cam == null) DrawSkyBehind(rw.Sky);
         else
         {
@@ -185,6 +185,20 @@ sealed unsafe class SceneRenderer : IDisposable
     static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    /// Clears colour, depth and stencil together. Software GL clears a combined depth-stencil buffer with a
+    /// plain fill when both are cleared, but reads and rewrites every pixel to keep the stencil when only
+    /// the depth is: that read-back cost four times the colour clear. The outline pass then finds its
+    /// stencil already clear.
+    void ClearFrame(RColor color)
+    {
+        if (Gl.Library is not { } gl) { Raylib.ClearBackground(color); return; }
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        gl.Clear(GlColorBufferBit | GlDepthBufferBit | GlStencilBufferBit);
+        outlines.StencilClear = true;
+    }
+
+    const int GlColorBufferBit = 0x4000, GlDepthBufferBit = 0x0100, GlStencilBufferBit = 0x0400;
 
     /// The sky's gradient, top of the screen to the bottom, as one screen-filling quad just in front of the
     /// far plane: the depth test keeps it behind everything already drawn, and software GL skips the
