@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace TigerHunt.Bench;
 
@@ -27,6 +28,7 @@ public static class BenchRegistry
         var ms = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         var cpu0 = Environment.CpuUsage.TotalTime;
+        double main0 = ThreadCpuMilliseconds();
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -35,9 +37,21 @@ public static class BenchRegistry
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         double cpu = (Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds / frames;
+        double main = (ThreadCpuMilliseconds() - main0) / frames;
         Array.Sort(ms);
-        var r = new BenchResult(ms[frames / 2], ms[Math.Min(frames - 1, (int)(frames * 0.99))], bytes / frames, cpu);
-        Console.WriteLine(FormattableString.Invariant($"{label}: median {r.Median:F3} ms, p99 {r.P99:F3} ms, {r.BytesPerFrame} bytes/frame, cpu {r.CpuPerFrame:F2} ms/frame"));
+        var r = new BenchResult(ms[frames / 2], ms[Math.Min(frames - 1, (int)(frames * 0.99))], bytes / frames, cpu, main);
+        Console.WriteLine(FormattableString.Invariant($"{label}: median {r.Median:F3} ms, p99 {r.P99:F3} ms, {r.BytesPerFrame} bytes/frame, cpu {r.CpuPerFrame:F2} ms/frame, this thread {r.MainCpuPerFrame:F2} ms/frame"));
         return r;
     }
+
+    /// Processor time of the calling thread (Linux: its own CPU clock; 0 elsewhere).
+    static double ThreadCpuMilliseconds()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        return clock_gettime(ClockThreadCpuTime, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0;
+    }
+
+    const int ClockThreadCpuTime = 3;
+    struct TimeSpec { public long Seconds, Nanoseconds; }
+    [DllImport("libc", SetLastError = false)] static extern int clock_gettime(int clock, out TimeSpec time);
 }

@@ -74,7 +74,7 @@ public sealed class WindowBench : IDisposable
             full.CpuPerFrame / Math.Max(1e-6, empty.CpuPerFrame));
         rows.Add(row);
         Console.WriteLine(FormattableString.Invariant(
-            $"{label}: {view} / empty frame: median {row.Median:F2}x, p99 {row.P99:F2}x, cpu {row.Cpu:F2}x; {s.Triangles} triangles in {s.DrawCalls} draw calls; of a frame, {d.Scene:F2} ms sending the view, {d.Interface:F2} ms the interface, {d.Present:F2} ms presenting, {full.Median - d.Scene - d.Interface - d.Present:F2} ms the rest (logic)"));
+            $"{label}: {view} / empty frame: median {row.Median:F2}x, p99 {row.P99:F2}x, cpu {row.Cpu:F2}x (main thread {full.MainCpuPerFrame:F2} ms); {s.Triangles} triangles in {s.DrawCalls} draw calls; of a frame, {d.Scene:F2} ms sending the view, {d.Interface:F2} ms the interface, {d.Present:F2} ms presenting, {full.Median - d.Scene - d.Interface - d.Present:F2} ms the rest (logic)"));
         return full;
     }
 
