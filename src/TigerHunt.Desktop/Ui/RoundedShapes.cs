@@ -10,7 +10,7 @@ namespace TigerHunt.Desktop.Ui;
 /// pixel costs, and a card with a shadow used to be painted five times over.
 static class RoundedShapes
 {
-    const int RlTriangles = 4;
+    const int RlQuads = 7;
     const int MaxSegments = 24;
 
     // Outlines of the shape being drawn (one window, one thread): four corners of up to MaxSegments steps.
@@ -26,13 +26,16 @@ static class RoundedShapes
         if (r.Width <= 0f || r.Height <= 0f) return;
         int n = Outline(r, radius, segments, outer);
         var c = r.Center;
-        Rlgl.CheckRenderBatchLimit(3 * n);
+        Rlgl.CheckRenderBatchLimit(2 * n + 4);
         Begin(color);
-        // A fan from the centre, wound counter-clockwise on screen as the batch's culling keeps.
-        for (int i = 0; i < n; i++)
+        // A fan from the centre, wound counter-clockwise on screen as the batch's culling keeps, two of its
+        // triangles to a quad: the batch splits c, o2, o1, o0 into c-o2-o1 and c-o1-o0. An odd last
+        // triangle repeats its last corner (the quad's second half has no area).
+        for (int i = 0; i < n; i += 2)
         {
-            var a = outer[i]; var b = outer[(i + 1) % n];
-            Rlgl.Vertex2f(c.X, c.Y); Rlgl.Vertex2f(b.X, b.Y); Rlgl.Vertex2f(a.X, a.Y);
+            var o0 = outer[i]; var o1 = outer[(i + 1) % n];
+            var (second, first) = i + 1 < n ? (outer[(i + 2) % n], o1) : (o1, o0);
+            Rlgl.Vertex2f(c.X, c.Y); Rlgl.Vertex2f(second.X, second.Y); Rlgl.Vertex2f(first.X, first.Y); Rlgl.Vertex2f(o0.X, o0.Y);
         }
         Rlgl.End();
     }
@@ -45,23 +48,28 @@ static class RoundedShapes
         if (i.Width <= 0f || i.Height <= 0f) { Fill(o, outerRadius, segments, color); return; }
         int n = Outline(o, outerRadius, segments, outer);
         Outline(i, innerRadius, segments, inner);
-        Rlgl.CheckRenderBatchLimit(6 * n);
+        Rlgl.CheckRenderBatchLimit(4 * n);
         Begin(color);
+        // Each step of the band is the quad a, d, e, b: the batch splits it into a-d-e and a-e-b.
         for (int k = 0; k < n; k++)
         {
             int l = (k + 1) % n;
             var a = outer[k]; var b = outer[l]; var d = inner[k]; var e = inner[l];
-            Rlgl.Vertex2f(a.X, a.Y); Rlgl.Vertex2f(d.X, d.Y); Rlgl.Vertex2f(e.X, e.Y);
-            Rlgl.Vertex2f(a.X, a.Y); Rlgl.Vertex2f(e.X, e.Y); Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.Vertex2f(a.X, a.Y); Rlgl.Vertex2f(d.X, d.Y); Rlgl.Vertex2f(e.X, e.Y); Rlgl.Vertex2f(b.X, b.Y);
         }
         Rlgl.End();
     }
 
+    /// Quads with the shapes' texture, as the library's own shapes and text are drawn: the batch goes on
+    /// without a new draw from one kind of widget to the next.
     static void Begin(Color color)
     {
         // Begin before SetTexture: a change of drawing mode resets the batch's texture.
-        Rlgl.Begin(RlTriangles);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(RlQuads);
+        var texture = Raylib.GetShapesTexture();
+        var rect = Raylib.GetShapesTextureRectangle();
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.TexCoord2f((rect.X + rect.Width / 2f) / texture.Width, (rect.Y + rect.Height / 2f) / texture.Height);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
     }
 

@@ -58,11 +58,52 @@ public sealed class UiPainter : IDisposable
     public UiPainter(string fontPath)
     {
         if (pendingPath != fontPath || pendingBold == null || pendingRegular == null) BeginLoad(fontPath);
-        haveBold = Finish(pendingBold!.Result, out bold);
+        var boldPrepared = pendingBold!.Result;
+        var white = boldPrepared is { } bp ? SolidTexel(bp.Atlas) : null;
+        haveBold = Finish(boldPrepared, out bold);
         haveRegular = Finish(pendingRegular!.Result, out regular);
         pendingPath = null; pendingBold = pendingRegular = null;
-        if (!haveBold && haveRegular) { bold = regular; haveBold = true; }
+        if (!haveBold && haveRegular) { bold = regular; haveBold = true; white = null; }
         if (!haveBold) Console.Error.WriteLine($"UI font \"{fontPath}\" could not be loaded; texts use the built-in font");
+        if (haveBold && white is { } texel) ShareTextureWithShapes(bold.Texture, texel);
+    }
+
+    Texture2D shapesBefore;
+    Rectangle shapesRectBefore;
+    bool sharesShapes;
+
+    /// The interface's shapes (panels, circles, icons) are drawn with a fully opaque texel of the bold font's
+    /// atlas instead of a texture of their own: white either way, so the same pixels, but a shape and the
+    /// text over it no longer change texture, and the whole interface goes to the GL in a few draws instead
+    /// of one or more per widget (each costs about as much as a small mesh under software GL).
+    void ShareTextureWithShapes(Texture2D atlas, (int X, int Y) texel)
+    {
+        shapesBefore = Raylib.GetShapesTexture();
+        shapesRectBefore = Raylib.GetShapesTextureRectangle();
+        // A sliver round the texel's centre: every vertex samples that one texel at full detail.
+        Raylib.SetShapesTexture(atlas, new Rectangle(texel.X + 0.495f, texel.Y + 0.495f, 0.01f, 0.01f));
+        sharesShapes = true;
+    }
+
+    /// A texel of the atlas's full-detail level inside a block of fully opaque ones (the middle of a thick
+    /// stroke): null if there is none.
+    internal static unsafe (int X, int Y)? SolidTexel(Raylib_cs.Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null) return null;
+        var px = (byte*)atlas.Data;
+        int w = atlas.Width, h = atlas.Height;
+        bool Opaque(int x, int y) => px[(y * w + x) * 2] == 255 && px[(y * w + x) * 2 + 1] == 255;
+        const int R = 2;
+        for (int y = R; y < h - R; y++)
+            for (int x = R; x < w - R; x++)
+            {
+                if (!Opaque(x, y)) continue;
+                bool all = true;
+                for (int dy = -R; dy <= R && all; dy++)
+                    for (int dx = -R; dx <= R && all; dx++) all = Opaque(x + dx, y + dy);
+                if (all) return (x, y);
+            }
+        return null;
     }
 
     /// The glyphs of a TTF file at the base size packed into an atlas with mipmaps, as the library's own
@@ -110,6 +151,7 @@ public sealed class UiPainter : IDisposable
     /// Frees the fonts and the pictures' textures (before the window closes).
     public void Dispose()
     {
+        if (sharesShapes) { Raylib.SetShapesTexture(shapesBefore, shapesRectBefore); sharesShapes = false; }
         if (haveBold) Raylib.UnloadFont(bold);
         if (haveRegular) Raylib.UnloadFont(regular);
         haveBold = haveRegular = false;
