@@ -58,52 +58,30 @@ public sealed class UiPainter : IDisposable
     public UiPainter(string fontPath)
     {
         if (pendingPath != fontPath || pendingBold == null || pendingRegular == null) BeginLoad(fontPath);
-        var boldPrepared = pendingBold!.Result;
-        var white = boldPrepared is { } bp ? SolidTexel(bp.Atlas) : null;
-        haveBold = Finish(boldPrepared, out bold);
+        haveBold = Finish(pendingBold!.Result, out bold);
         haveRegular = Finish(pendingRegular!.Result, out regular);
         pendingPath = null; pendingBold = pendingRegular = null;
-        if (!haveBold && haveRegular) { bold = regular; haveBold = true; white = null; }
+        if (!haveBold && haveRegular) { bold = regular; haveBold = true; }
         if (!haveBold) Console.Error.WriteLine($"UI font \"{fontPath}\" could not be loaded; texts use the built-in font");
-        if (haveBold && white is { } texel) ShareTextureWithShapes(bold.Texture, texel);
+        ShapesOnDefaultTexture();
     }
 
     Texture2D shapesBefore;
     Rectangle shapesRectBefore;
-    bool sharesShapes;
+    bool movedShapes;
 
-    /// The interface's shapes (panels, circles, icons) are drawn with a fully opaque texel of the bold font's
-    /// atlas instead of a texture of their own: white either way, so the same pixels, but a shape and the
-    /// text over it no longer change texture, and the whole interface goes to the GL in a few draws instead
-    /// of one or more per widget (each costs about as much as a small mesh under software GL).
-    void ShareTextureWithShapes(Texture2D atlas, (int X, int Y) texel)
+    /// The library's own shapes (circles, icons) are drawn with the GL's plain white texture, as the panels
+    /// are, instead of a white corner of the built-in font's atlas: white either way, so the same pixels,
+    /// but a panel and the icon on it no longer change texture, and fewer draws go to the GL (each costs
+    /// about as much as a small mesh under software GL). The text's atlas is not used for them: sampling
+    /// it (mipmapped, trilinear) cost software GL more per pixel than the draws it saved.
+    void ShapesOnDefaultTexture()
     {
         shapesBefore = Raylib.GetShapesTexture();
         shapesRectBefore = Raylib.GetShapesTextureRectangle();
-        // A sliver round the texel's centre: every vertex samples that one texel at full detail.
-        Raylib.SetShapesTexture(atlas, new Rectangle(texel.X + 0.495f, texel.Y + 0.495f, 0.01f, 0.01f));
-        sharesShapes = true;
-    }
-
-    /// A texel of the atlas's full-detail level inside a block of fully opaque ones (the middle of a thick
-    /// stroke): null if there is none.
-    internal static unsafe (int X, int Y)? SolidTexel(Raylib_cs.Image atlas)
-    {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null) return null;
-        var px = (byte*)atlas.Data;
-        int w = atlas.Width, h = atlas.Height;
-        bool Opaque(int x, int y) => px[(y * w + x) * 2] == 255 && px[(y * w + x) * 2 + 1] == 255;
-        const int R = 2;
-        for (int y = R; y < h - R; y++)
-            for (int x = R; x < w - R; x++)
-            {
-                if (!Opaque(x, y)) continue;
-                bool all = true;
-                for (int dy = -R; dy <= R && all; dy++)
-                    for (int dx = -R; dx <= R && all; dx++) all = Opaque(x + dx, y + dy);
-                if (all) return (x, y);
-            }
-        return null;
+        var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
+        movedShapes = true;
     }
 
     /// The glyphs of a TTF file at the base size packed into an atlas with mipmaps, as the library's own
@@ -151,7 +129,7 @@ public sealed class UiPainter : IDisposable
     /// Frees the fonts and the pictures' textures (before the window closes).
     public void Dispose()
     {
-        if (sharesShapes) { Raylib.SetShapesTexture(shapesBefore, shapesRectBefore); sharesShapes = false; }
+        if (movedShapes) { Raylib.SetShapesTexture(shapesBefore, shapesRectBefore); movedShapes = false; }
         if (haveBold) Raylib.UnloadFont(bold);
         if (haveRegular) Raylib.UnloadFont(regular);
         haveBold = haveRegular = false;
