@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using TigerHunt.Engine.Rendering;
@@ -48,12 +49,36 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         public long LastUsed;
     }
 
-    readonly struct Entry(Matrix4x4 world, Source source, uint color, Vector2 uvScale)
+    /// One renderer's mesh in the batches: what its vertices are made from, and where the last fill put
+    /// them. Most of a world stands still and, with the camera still, keeps its place in the near-to-far
+    /// order, so most entries find their vertices and indices already where they go and are not written.
+    sealed class Entry
     {
-        public readonly Matrix4x4 World = world;
-        public readonly Source Source = source;
-        public readonly uint Color = color;
-        public readonly Vector2 UvScale = uvScale;
+        public Matrix4x4 World;
+        public Source Source = null!;
+        public int SourceVersion;
+        public uint Color;
+        public Vector2 UvScale;
+        /// The fill that last wrote this entry, and where: first vertex and index in the CPU-side arrays,
+        /// and the first vertex counted from its draw's start (the indices are offset by it). -1: never.
+        public long FilledIn = -1;
+        public int FilledVertex, FilledIndex, FilledOffset;
+        public long LastUsed;
+
+        /// Takes this frame's inputs; a change of any of them has the entry written again.
+        public void Set(in Matrix4x4 world, Source source, uint color, Vector2 uvScale)
+        {
+            if (world == World && source == Source && source.Version == SourceVersion && color == Color && uvScale == UvScale) return;
+            World = world; Source = source; SourceVersion = source.Version; Color = color; UvScale = uvScale;
+            FilledIn = -1;
+        }
+    }
+
+    /// Renderers and meshes compared by reference: a renderer draws one mesh or, with pieces, several.
+    sealed class EntryKeyComparer : IEqualityComparer<(MeshRenderer, EMesh)>
+    {
+        public bool Equals((MeshRenderer, EMesh) a, (MeshRenderer, EMesh) b) => ReferenceEquals(a.Item1, b.Item1) && ReferenceEquals(a.Item2, b.Item2);
+        public int GetHashCode((MeshRenderer, EMesh) k) => HashCode.Combine(RuntimeHelpers.GetHashCode(k.Item1), RuntimeHelpers.GetHashCode(k.Item2));
     }
 
     /// The parts of one texture and lighting, gathered in this frame.
@@ -66,17 +91,25 @@ sealed unsafe class SmallMeshBatcher : IDisposable
 
     /// One uploaded draw of a frame.
     /// Its vertices and indices are the ranges given of the CPU-side arrays (indices counted from the range's
-    /// first vertex); Gpu is set once uploaded.
-    readonly record struct Chunk(Group Group, GpuBatch? Gpu, int VertexStart, int Vertices, int IndexStart, int Indices);
+    /// first vertex); Gpu is set once uploaded. ChangedIn is the last fill that changed what the ranges hold.
+    readonly record struct Chunk(Group Group, GpuBatch? Gpu, int VertexStart, int Vertices, int IndexStart, int Indices, long ChangedIn);
 
     /// One vertex array on the GPU with room for a batch; reused every frame, grown when a batch outgrows it.
+    /// It remembers what it was last sent, so that a draw whose data has not changed since is not sent again.
     sealed class GpuBatch
     {
         public uint Vao, Vbo, Ebo;
         public int VertexCapacity, IndexCapacity;
+        public long SentIn = -1;
+        public int SentVertexStart, SentVertices, SentIndexStart, SentIndices;
     }
 
     readonly Dictionary<EMesh, Source> sources = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<(MeshRenderer, EMesh), Entry> entries = new(new EntryKeyComparer());
+    readonly List<(MeshRenderer, EMesh)> evictEntries = new();
+    // The ranges of the last fill's draws, by position: a draw whose ranges and entries stay as they were
+    // holds the same data as then.
+    readonly List<Chunk> lastChunks = new();
     readonly List<Group> groups = new();
     readonly List<EMesh> evict = new();
     readonly List<Chunk> chunks = new();
@@ -86,7 +119,7 @@ sealed unsafe class SmallMeshBatcher : IDisposable
     readonly int locPosition, locNormal, locUv, locColor;
     Vertex[] vertices = new Vertex[4096];
     ushort[] indices = new ushort[8192];
-    long frame;
+    long frame, fills;
 
     public SmallMeshBatcher(Shader shader)
     {
@@ -104,6 +137,9 @@ sealed unsafe class SmallMeshBatcher : IDisposable
     {
         frame++;
         foreach (var g in groups) g.Entries.Clear();
+        // A frame that fills nothing leaves no draws to compare with: the next fill then sends all again.
+        lastChunks.Clear();
+        lastChunks.AddRange(chunks);
         chunks.Clear();
     }
 
@@ -115,9 +151,14 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         if (mesh.VertexCount == 0 || mesh.VertexCount > MaxMeshVertices || mesh.SubMeshes.Count != 1) return false;
         var c = m.Color;
         if (c.R < 0f || c.R > 1f || c.G < 0f || c.G > 1f || c.B < 0f || c.B > 1f) return false;
-        var source = SourceOf(mesh);
+        if (!entries.TryGetValue((renderer, mesh), out var entry)) entries[(renderer, mesh)] = entry = new Entry();
+        // The entry knows its mesh's data while the mesh's version holds.
+        var source = entry.Source is { } known && known.Version == mesh.Version ? known : SourceOf(mesh);
+        source.LastUsed = frame;
         var group = GroupOf(texture, m.Lit);
-        group.Entries.Add(new Entry(world, source, Pack(c), m.TextureScale));
+        entry.Set(world, source, Pack(c), m.TextureScale);
+        entry.LastUsed = frame;
+        group.Entries.Add(entry);
         return true;
     }
 
@@ -125,6 +166,7 @@ sealed unsafe class SmallMeshBatcher : IDisposable
     /// this may run while the GL still works on the frame before.
     public void Fill()
     {
+        fills++;
         chunks.Clear();
         int vBase = 0, iBase = 0;
         foreach (var g in groups)
@@ -140,8 +182,13 @@ sealed unsafe class SmallMeshBatcher : IDisposable
                     iCount += g.Entries[e].Source.Indices.Length;
                     e++;
                 }
-                Fill(g, start, e, vBase, iBase, vCount, iCount);
-                chunks.Add(new Chunk(g, null, vBase, vCount, iBase, iCount));
+                bool wrote = Fill(g, start, e, vBase, iBase, vCount, iCount);
+                // Unchanged when nothing was written into ranges that are the same as the last fill's
+                // draw at this position: then they still hold what they held when that draw last changed.
+                int k = chunks.Count;
+                long changedIn = !wrote && k < lastChunks.Count && lastChunks[k] is var last && last.VertexStart == vBase &&
+                    last.Vertices == vCount && last.IndexStart == iBase && last.Indices == iCount ? last.ChangedIn : fills;
+                chunks.Add(new Chunk(g, null, vBase, vCount, iBase, iCount, changedIn));
                 vBase += vCount; iBase += iCount;
             }
         }
@@ -156,8 +203,16 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         {
             if (k == pool.Count) pool.Add(new GpuBatch());
             var c = chunks[k];
-            Upload(pool[k], c.VertexStart, c.Vertices, c.IndexStart, c.Indices);
-            chunks[k] = c with { Gpu = pool[k] };
+            var gpu = pool[k];
+            bool same = gpu.SentIn >= c.ChangedIn && gpu.SentVertexStart == c.VertexStart && gpu.SentVertices == c.Vertices &&
+                gpu.SentIndexStart == c.IndexStart && gpu.SentIndices == c.Indices;
+            if (!same)
+            {
+                Upload(gpu, c.VertexStart, c.Vertices, c.IndexStart, c.Indices);
+                gpu.SentIn = fills;
+                (gpu.SentVertexStart, gpu.SentVertices, gpu.SentIndexStart, gpu.SentIndices) = (c.VertexStart, c.Vertices, c.IndexStart, c.Indices);
+            }
+            chunks[k] = c with { Gpu = gpu };
         }
         Rlgl.DisableVertexArray();
     }
@@ -182,16 +237,28 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         return (triangles, chunks.Count);
     }
 
-    /// The parts [start, end) of a group, moved into the world, into the CPU-side arrays from vBase / iBase.
-    void Fill(Group g, int start, int end, int vBase, int iBase, int vCount, int iCount)
+    /// The parts [start, end) of a group, moved into the world, into the CPU-side arrays from vBase / iBase;
+    /// an entry that the last fill wrote to the same places, and that has not changed since, is already
+    /// there. Returns whether anything was written.
+    bool Fill(Group g, int start, int end, int vBase, int iBase, int vCount, int iCount)
     {
         if (vertices.Length < vBase + vCount) Array.Resize(ref vertices, Math.Max(vBase + vCount, vertices.Length * 2));
         if (indices.Length < iBase + iCount) Array.Resize(ref indices, Math.Max(iBase + iCount, indices.Length * 2));
         int v = 0, i = 0;
+        bool wrote = false;
         for (int k = start; k < end; k++)
         {
             var entry = g.Entries[k];
             var s = entry.Source;
+            if (entry.FilledIn == fills - 1 && entry.FilledVertex == vBase + v && entry.FilledIndex == iBase + i && entry.FilledOffset == v)
+            {
+                entry.FilledIn = fills;
+                v += s.Positions.Length;
+                i += s.Indices.Length;
+                continue;
+            }
+            wrote = true;
+            (entry.FilledIn, entry.FilledVertex, entry.FilledIndex, entry.FilledOffset) = (fills, vBase + v, iBase + i, v);
             var world = entry.World;
             // Normals go through the inverse transpose, so that squashed and stretched parts shade right.
             var normalMatrix = Matrix4x4.Invert(world, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
@@ -212,6 +279,7 @@ sealed unsafe class SmallMeshBatcher : IDisposable
             v += s.Positions.Length;
             i += src.Length;
         }
+        return wrote;
     }
 
     void Upload(GpuBatch gpu, int vStart, int vCount, int iStart, int iCount)
@@ -291,11 +359,15 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         evict.Clear();
         foreach (var (k, v) in sources) if (frame - v.LastUsed > EvictAfterFrames) evict.Add(k);
         foreach (var k in evict) sources.Remove(k);
+        evictEntries.Clear();
+        foreach (var (k, v) in entries) if (frame - v.LastUsed > EvictAfterFrames) evictEntries.Add(k);
+        foreach (var k in evictEntries) entries.Remove(k);
     }
 
     public void Dispose()
     {
         foreach (var pool in gpuBatches) { foreach (var g in pool) Release(g); pool.Clear(); }
         sources.Clear();
+        entries.Clear();
     }
 }

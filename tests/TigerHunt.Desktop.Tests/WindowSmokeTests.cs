@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using TigerHunt.Engine.Hosting;
 
 namespace TigerHunt.Desktop.Tests;
@@ -53,6 +54,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         var world = new World();
         RenderTestScene.Register(world, models: 20, panels: 3);
         string single = Path.Combine(temp, "single.png"), merged = Path.Combine(temp, "merged.png");
+        string movedSingle = Path.Combine(temp, "moved-single.png"), movedMerged = Path.Combine(temp, "moved-merged.png");
+        string grownSingle = Path.Combine(temp, "grown-single.png"), grownMerged = Path.Combine(temp, "grown-merged.png");
         using (var session = DesktopSession.Open(world, new DesktopOptions { StartScene = RenderTestScene.Name, Sound = false, TargetFps = 0 }))
         {
             Assert.NotNull(session);
@@ -63,6 +66,26 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             Assert.True(session.SaveFrame(single));
             session.MergeSmallMeshes = true;
             Assert.True(session.SaveFrame(merged));
+            // The batches keep what stood still between frames: what changes after frames of standing still
+            // must be drawn as it now is. First in place (grown about its centre: the near-to-far order and
+            // so every part's place in the batches stay), then moved (the order changes).
+            var sphere = world.FindByName("Lit sphere")!.Transform;
+            var tree = world.FindByName("Tree 0")!.Transform;
+            for (int i = 0; i < 3; i++) session.RunFrame();
+            sphere.LocalScale = new Vector3(4.5f);
+            tree.LocalScale = new Vector3(1.8f, 1f, 1.8f);
+            for (int i = 0; i < 3; i++) session.RunFrame();
+            Assert.True(session.SaveFrame(grownMerged));
+            session.MergeSmallMeshes = false;
+            Assert.True(session.SaveFrame(grownSingle));
+            session.MergeSmallMeshes = true;
+            for (int i = 0; i < 3; i++) session.RunFrame();
+            sphere.Position += new Vector3(3f, 0f, 0f);
+            tree.Position += new Vector3(2f, 0f, -3f);
+            for (int i = 0; i < 3; i++) session.RunFrame();
+            Assert.True(session.SaveFrame(movedMerged));
+            session.MergeSmallMeshes = false;
+            Assert.True(session.SaveFrame(movedSingle));
         }
         world.Dispose();
 
@@ -80,6 +103,13 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         // merged vertices are moved on the CPU, so their last bits differ).
         int differing = ScreenshotCheck.PixelsDiffering(single, merged, tolerance: 8);
         Assert.True(differing < 200, $"{differing} pixels differ between the merged and the one-by-one drawing");
+        foreach (var (before, after, change) in new[] { (merged, grownMerged, "growing"), (grownMerged, movedMerged, "moving") })
+            Assert.True(ScreenshotCheck.PixelsDiffering(before, after, tolerance: 8) > 1000, $"{change} the sphere and a tree changed nothing on screen");
+        foreach (var (one, all, change) in new[] { (grownSingle, grownMerged, "growing"), (movedSingle, movedMerged, "moving") })
+        {
+            int d = ScreenshotCheck.PixelsDiffering(one, all, tolerance: 8);
+            Assert.True(d < 200, $"{d} pixels differ between the merged and the one-by-one drawing after {change} the sphere and a tree");
+        }
     }
 
     [Fact]

@@ -4,11 +4,20 @@ namespace TigerHunt.Engine.Core;
 
 /// Position, rotation and scale of a scene object relative to its parent, and the ordered children.
 /// Axes: +X right, +Y up, +Z forward; a positive yaw turns from +Z toward +X. Angles in degrees.
+///
+/// The local and world matrices and the world rotation are cached: a still chain costs a few compares
+/// per level instead of matrix products. The cache holds while the stamps it was made with hold: the
+/// local matrix against this transform's Version, the world values against that Version, the parent it
+/// was made under and that parent's world stamp (bumped each time the parent's world values are made
+/// again). So every change of the local values or of the parent must bump Version: the setters and
+/// AttachTo do, and whatever else rewrites `parent` must call ParentChanged. The cached values are the
+/// same numbers, operation for operation, as computing them afresh.
 public sealed class Transform
 {
     internal Transform(SceneObject owner) { Owner = owner; }
 
     public SceneObject Owner { get; }
+    /// Written here and by the world's teardown; a writer must call ParentChanged.
     internal Transform? parent;
     internal readonly List<Transform> children = new();
 
@@ -16,8 +25,18 @@ public sealed class Transform
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
 
-    /// Bumped on every local write, so that physics can tell that code moved the object.
+    /// Bumped on every local write and change of parent, so that physics can tell that code moved the
+    /// object, and so that the cached matrices know they are stale.
     public int Version { get; private set; }
+
+    Matrix4x4 localMatrix, worldMatrix;
+    Quaternion worldRotation;
+    // Nothing is cached until these match: Version starts at 0, the stamps at -1.
+    int localVersion = -1, worldVersion = -1;
+    Transform? worldParent;
+    long worldParentStamp = -1;
+    /// Bumped each time this transform's world values are made again, so that its children know.
+    long worldStamp;
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -32,10 +51,47 @@ public sealed class Transform
     public Vector3 LocalEulerAngles { get => MathUtil.ToEuler(localRotation); set => LocalRotation = MathUtil.FromEuler(value); }
     public Vector3 EulerAngles { get => MathUtil.ToEuler(Rotation); set => Rotation = MathUtil.FromEuler(value); }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (localVersion != Version)
+            {
+                localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                    Matrix4x4.CreateTranslation(localPosition);
+                localVersion = Version;
+            }
+            return localMatrix;
+        }
+    }
 
-    public Matrix4x4 LocalToWorld => parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld { get { RefreshWorld(); return worldMatrix; } }
+
+    /// Makes the world matrix and rotation again if this transform or any above it changed since they
+    /// were made; otherwise only compares stamps up the chain.
+    void RefreshWorld()
+    {
+        var p = parent;
+        p?.RefreshWorld();
+        if (worldVersion == Version && worldParent == p && (p == null || worldParentStamp == p.worldStamp)) return;
+        if (p == null)
+        {
+            worldMatrix = LocalMatrix;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            worldMatrix = LocalMatrix * p.worldMatrix;
+            worldRotation = Quaternion.Normalize(p.worldRotation * localRotation);
+        }
+        worldVersion = Version;
+        worldParent = p;
+        worldParentStamp = p?.worldStamp ?? -1;
+        worldStamp++;
+    }
+
+    /// For a writer of `parent` outside this class: the cached world values no longer hold.
+    internal void ParentChanged() => Version++;
 
     public Vector3 Position
     {
@@ -49,7 +105,7 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get { RefreshWorld(); return worldRotation; }
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 

@@ -174,6 +174,7 @@ internal sealed class WorldLifecycle(World world, WorldQueries queries)
                     if (obj.Transform.parent != null) obj.Transform.parent.children.Remove(obj.Transform);
                     else obj.Scene.roots.Remove(obj);
                     obj.Transform.parent = null;
+                    obj.Transform.ParentChanged();
                 }
                 else if (item is Component comp) comp.Owner.components.Remove(comp);
             }
