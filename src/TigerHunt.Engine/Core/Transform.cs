@@ -5,11 +5,11 @@ namespace TigerHunt.Engine.Core;
 /// Position, rotation and scale of a scene object relative to its parent, and the ordered children.
 /// Axes: +X right, +Y up, +Z forward; a positive yaw turns from +Z toward +X. Angles in degrees.
 ///
-/// The local and world matrices and the world rotation are cached: a still chain costs a few compares
-/// per level instead of matrix products. The cache holds while the stamps it was made with hold: the
-/// local matrix against this transform's Version, the world values against that Version, the parent it
-/// was made under and that parent's world stamp (bumped each time the parent's world values are made
-/// again). So every change of the local values or of the parent must bump Version: the setters and
+/// The local and world matrices and the world rotation are cached, so that reading a transform that has
+/// not moved costs a flag, not matrix products up the chain. The local matrix is kept against Version;
+/// the world values are marked stale by every change of the local values or of the parent, and a
+/// transform marked stale marks its whole subtree (so that a still transform never looks up its chain):
+/// a stale transform has only stale descendants. Every such change goes through Changed: the setters and
 /// AttachTo do, and whatever else rewrites `parent` must call ParentChanged. The cached values are the
 /// same numbers, operation for operation, as computing them afresh.
 public sealed class Transform
@@ -31,12 +31,9 @@ public sealed class Transform
 
     Matrix4x4 localMatrix, worldMatrix;
     Quaternion worldRotation;
-    // Nothing is cached until these match: Version starts at 0, the stamps at -1.
-    int localVersion = -1, worldVersion = -1;
-    Transform? worldParent;
-    long worldParentStamp = -1;
-    /// Bumped each time this transform's world values are made again, so that its children know.
-    long worldStamp;
+    // Nothing is cached at first: Version starts at 0, and the world values are stale.
+    int localVersion = -1;
+    bool worldStale = true;
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -44,9 +41,9 @@ public sealed class Transform
     public ReadOnlyListView<Transform> Children => new(children);
     public int SiblingIndex => parent?.children.IndexOf(this) ?? Owner.Scene.RootIndex(Owner);
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Version++; } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Version++; } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Version++; } }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changed(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Changed(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Changed(); } }
 
     public Vector3 LocalEulerAngles { get => MathUtil.ToEuler(localRotation); set => LocalRotation = MathUtil.FromEuler(value); }
     public Vector3 EulerAngles { get => MathUtil.ToEuler(Rotation); set => Rotation = MathUtil.FromEuler(value); }
@@ -68,12 +65,12 @@ public sealed class Transform
     public Matrix4x4 LocalToWorld { get { RefreshWorld(); return worldMatrix; } }
 
     /// Makes the world matrix and rotation again if this transform or any above it changed since they
-    /// were made; otherwise only compares stamps up the chain.
+    /// were made.
     void RefreshWorld()
     {
+        if (!worldStale) return;
         var p = parent;
         p?.RefreshWorld();
-        if (worldVersion == Version && worldParent == p && (p == null || worldParentStamp == p.worldStamp)) return;
         if (p == null)
         {
             worldMatrix = LocalMatrix;
@@ -84,14 +81,27 @@ public sealed class Transform
             worldMatrix = LocalMatrix * p.worldMatrix;
             worldRotation = Quaternion.Normalize(p.worldRotation * localRotation);
         }
-        worldVersion = Version;
-        worldParent = p;
-        worldParentStamp = p?.worldStamp ?? -1;
-        worldStamp++;
+        worldStale = false;
+    }
+
+    /// The local values or the parent changed: physics sees a new Version, and the world values of this
+    /// transform and all below it are stale.
+    void Changed()
+    {
+        Version++;
+        MarkStale();
+    }
+
+    void MarkStale()
+    {
+        // Already stale: so is everything below (see the class comment).
+        if (worldStale) return;
+        worldStale = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkStale();
     }
 
     /// For a writer of `parent` outside this class: the cached world values no longer hold.
-    internal void ParentChanged() => Version++;
+    internal void ParentChanged() => Changed();
 
     public Vector3 Position
     {
@@ -165,7 +175,7 @@ public sealed class Transform
             var ps = newParent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        Version++;
+        Changed();
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
