@@ -86,6 +86,10 @@ public sealed class DesktopSession : IDisposable
     /// compared with.
     public bool MergeSmallMeshes { get => draw.Renderer.MergeSmallMeshes; set => draw.Renderer.MergeSmallMeshes = value; }
 
+    /// The interface's texts drawn together after the shapes that do not touch them (see UiPainter); off
+    /// paints every widget in order.
+    public bool GroupInterfaceTexts { get => draw.Painter.GroupTexts; set => draw.Painter.GroupTexts = value; }
+
     /// Runs one more frame without advancing the world's time and saves its picture as a PNG, for tests
     /// that set two drawings of one view side by side. False when it could not be written.
     public bool SaveFrame(string file)

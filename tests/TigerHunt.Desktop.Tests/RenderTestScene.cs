@@ -11,7 +11,7 @@ namespace TigerHunt.Desktop.Tests;
 /// A small scene that uses every kind of drawable: a hilly textured terrain under fog, striped
 /// four-legged models built from parts, a lit sphere, props fading into the distance, a particle loop,
 /// two markers that show the axes (red on the right, +X; blue on the left), and a row of interface
-/// panels with text across the top. Also the benchmark's scene.
+/// panels with text across the top, each with a badge over the end of its text. Also the benchmark's scene.
 public static class RenderTestScene
 {
     public const string Name = "RenderTest";
@@ -101,6 +101,10 @@ public static class RenderTestScene
                 var label = b.Object("Label", panel);
                 label.Add<UiRect>(r => r.Stretch());
                 label.Add<Text>(t => { t.Value = $"Panel {k + 1}"; t.FontSize = 36f; });
+                // A badge over the end of the label: painted after the text and over it.
+                var badge = b.Object("Badge", label);
+                badge.Add<UiRect>(r => { r.AnchoredPosition = new Vector2(55f, 10f); r.SizeDelta = new Vector2(40f, 40f); });
+                badge.Add<Image>(i => { i.Color = new UiColor(0.85f, 0.15f, 0.1f); i.CornerRadius = 20f; });
             }
         }
 

@@ -48,12 +48,12 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     /// One window in this process for both checks: the virtual display does not always let a process open
     /// a second window after closing its first.
     [Fact]
-    public void TheTestSceneIsDrawnShadedWithPlusXOnTheRight_and_merged_small_meshes_look_as_drawn_one_by_one()
+    public void TheTestSceneIsDrawnShadedWithPlusXOnTheRight_and_merged_small_meshes_and_grouped_texts_look_as_drawn_in_order()
     {
         DisplayGuard.RequireDisplay();
         var world = new World();
         RenderTestScene.Register(world, models: 20, panels: 3);
-        string single = Path.Combine(temp, "single.png"), merged = Path.Combine(temp, "merged.png");
+        string single = Path.Combine(temp, "single.png"), merged = Path.Combine(temp, "merged.png"), inOrder = Path.Combine(temp, "in-order.png");
         string movedSingle = Path.Combine(temp, "moved-single.png"), movedMerged = Path.Combine(temp, "moved-merged.png");
         string grownSingle = Path.Combine(temp, "grown-single.png"), grownMerged = Path.Combine(temp, "grown-merged.png");
         using (var session = DesktopSession.Open(world, new DesktopOptions { StartScene = RenderTestScene.Name, Sound = false, TargetFps = 0 }))
@@ -66,6 +66,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             Assert.True(session.SaveFrame(single));
             session.MergeSmallMeshes = true;
             Assert.True(session.SaveFrame(merged));
+            session.GroupInterfaceTexts = false;
+            Assert.True(session.SaveFrame(inOrder));
+            session.GroupInterfaceTexts = true;
             // The batches keep what stood still between frames: what changes after frames of standing still
             // must be drawn as it now is. First in place (grown about its centre: the near-to-far order and
             // so every part's place in the batches stay), then moved (the order changes).
@@ -103,6 +106,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         // merged vertices are moved on the CPU, so their last bits differ).
         int differing = ScreenshotCheck.PixelsDiffering(single, merged, tolerance: 8);
         Assert.True(differing < 200, $"{differing} pixels differ between the merged and the one-by-one drawing");
+        // The interface's texts are painted grouped after the shapes that do not touch them: exactly the
+        // picture painted in order, the badges over the labels' ends included (a text painted over the
+        // badge that covers it differs there).
+        Assert.Equal(0, ScreenshotCheck.PixelsDiffering(inOrder, merged, tolerance: 0));
         foreach (var (before, after, change) in new[] { (merged, grownMerged, "growing"), (grownMerged, movedMerged, "moving") })
             Assert.True(ScreenshotCheck.PixelsDiffering(before, after, tolerance: 8) > 1000, $"{change} the sphere and a tree changed nothing on screen");
         foreach (var (one, all, change) in new[] { (grownSingle, grownMerged, "growing"), (movedSingle, movedMerged, "moving") })

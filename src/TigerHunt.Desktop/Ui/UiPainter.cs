@@ -147,7 +147,63 @@ public sealed class UiPainter : IDisposable
         outlined.NextFrame();
         DrawWorldCanvases(world, screenWidth, screenHeight);
         foreach (var node in ui.DrawList) DrawNode(node);
+        DrawPendingTexts();
     }
+
+    /// Texts are held back and drawn together, after the shapes that follow them but do not touch them:
+    /// shapes and glyphs use two textures, and software GL pays for every change of texture as for a draw
+    /// of its own (two per button, seventy draws for a game screen). A shape whose bounds meet a held
+    /// text's first has every held text drawn, so whatever covers a text still covers it: where two things
+    /// do not overlap, the order they are painted in changes no pixel. Off paints everything in order.
+    public bool GroupTexts { get; set; } = true;
+
+    readonly record struct PendingText(Text Text, RectF Rect, Vector2 PixelScale, RectF Bounds);
+    readonly List<PendingText> pendingTexts = new();
+    RectF pendingBounds;
+
+    void HoldText(Text t, RectF r, Vector2 pixelScale)
+    {
+        if (!GroupTexts) { DrawText(t, r, pixelScale); return; }
+        if (TextBounds(t, r, pixelScale) is not { } bounds) return;
+        pendingBounds = pendingTexts.Count == 0 ? bounds : Union(pendingBounds, bounds);
+        pendingTexts.Add(new PendingText(t, r, pixelScale, bounds));
+    }
+
+    /// Before a shape that may reach `bounds`: the held texts it would cover are drawn first (all of them,
+    /// in order, so that texts keep their order among themselves too).
+    void BeforeShape(RectF bounds)
+    {
+        if (pendingTexts.Count == 0 || !Overlaps(bounds, pendingBounds)) return;
+        foreach (var p in pendingTexts)
+            if (Overlaps(bounds, p.Bounds)) { DrawPendingTexts(); return; }
+    }
+
+    void DrawPendingTexts()
+    {
+        foreach (var p in pendingTexts) DrawText(p.Text, p.Rect, p.PixelScale);
+        pendingTexts.Clear();
+    }
+
+    /// How far each kind of widget may paint outside its rectangle: a panel's soft shadow, a slider's
+    /// handle at either end; a little everywhere for the edges' smoothing.
+    static RectF ShapeBounds(UiWidget w, RectF r, float unit) => w switch
+    {
+        Panel p => Expand(r, 9f * unit + (MathF.Abs(p.ShadowOffset.X) + MathF.Abs(p.ShadowOffset.Y)) * unit + 2f),
+        Slider s => Expand(r, (s.Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom ? r.Width : r.Height) + 2f),
+        _ => Expand(r, 0.1f * MathF.Max(r.Width, r.Height) + 2f),
+    };
+
+    static RectF Expand(RectF r, float d) => new(r.X - d, r.Y - d, r.Width + 2f * d, r.Height + 2f * d);
+
+    static RectF Union(RectF a, RectF b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        float x1 = MathF.Max(a.X + a.Width, b.X + b.Width), y1 = MathF.Max(a.Y + a.Height, b.Y + b.Height);
+        return new RectF(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    internal static bool Overlaps(RectF a, RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     // --- world-space canvases (health bars over animals) ------------------------------------------------
 
@@ -203,13 +259,14 @@ public sealed class UiPainter : IDisposable
         foreach (var c in o.Components)
         {
             if (c is not UiWidget w || !w.IsActive) continue;
+            if (w is Text text) { HoldText(text, r, node.PixelScale); continue; }
+            BeforeShape(ShapeBounds(w, r, unit));
             switch (w)
             {
                 case Panel p: DrawPanel(p, r, unit, tint); break;
                 case UiImage i: DrawImage(i, r, unit, tint); break;
                 case Slider s: DrawSlider(s, r); break;
                 case Toggle t: DrawToggle(t, r); break;
-                case Text t: DrawText(t, r, node.PixelScale); break;
             }
         }
     }
@@ -507,9 +564,16 @@ public sealed class UiPainter : IDisposable
         fixed (byte* p = utf8) Raylib.DrawTextEx(font, (sbyte*)p, pos, size, spacing, color);
     }
 
-    void DrawText(Text t, RectF r, Vector2 pixelScale)
+    void DrawText(Text t, RectF r, Vector2 pixelScale) => PlaceText(t, r, pixelScale, draw: true);
+
+    /// Where a text's glyphs, shadow and outline may paint; null for a text that paints nothing.
+    RectF? TextBounds(Text t, RectF r, Vector2 pixelScale) => PlaceText(t, r, pixelScale, draw: false);
+
+    /// Lays the text's lines out in its rectangle and draws them, or only returns the rectangle they
+    /// may paint (each line's box grown by its shadow, its outline and the glyphs' padding).
+    RectF? PlaceText(Text t, RectF r, Vector2 pixelScale, bool draw)
     {
-        if (string.IsNullOrEmpty(t.Value) || t.Color.A <= 0f) return;
+        if (string.IsNullOrEmpty(t.Value) || t.Color.A <= 0f) return null;
         float size = MathF.Max(1f, t.FontSize * pixelScale.Y);
         var font = t.Bold ? (haveBold ? bold : regular) : (haveRegular ? regular : bold);
         if (!haveBold && !haveRegular) font = Raylib.GetFontDefault();
@@ -523,6 +587,8 @@ public sealed class UiPainter : IDisposable
         float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - total) / 2f, _ => r.Y + r.Height - total };
         var shadowOff = new Vector2(t.ShadowOffset.X, -t.ShadowOffset.Y) * pixelScale;
         float ow = t.OutlineWidth * pixelScale.Y;
+        float reach = 0.25f * size + ow + MathF.Abs(shadowOff.X) + MathF.Abs(shadowOff.Y) + 2f;
+        RectF? bounds = null;
         for (int k = 0; k < lines.Count; k++)
         {
             if (lines[k].Length > 0)
@@ -532,11 +598,17 @@ public sealed class UiPainter : IDisposable
                 float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2f, _ => r.X + r.Width - w };
                 // Whole pixels keep the glyphs sharp.
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-                if (!(t.OutlineColor.A > 0f && ow > 0.25f && outlined.TryDraw(t, k, font, utf8, pos, size, spacing, w, shadowOff, ow)))
+                if (!draw)
+                {
+                    var box = Expand(new RectF(pos.X, pos.Y, w, size), reach);
+                    bounds = bounds is { } b ? Union(b, box) : box;
+                }
+                else if (!(t.OutlineColor.A > 0f && ow > 0.25f && outlined.TryDraw(t, k, font, utf8, pos, size, spacing, w, shadowOff, ow)))
                     DrawLayers(t, font, utf8, pos, size, spacing, shadowOff, ow);
             }
             y += lineH;
         }
+        return bounds;
     }
 
     /// A line's shadow, outline (eight copies round it) and the line itself.
