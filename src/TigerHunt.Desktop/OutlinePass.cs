@@ -163,12 +163,7 @@ sealed unsafe class OutlinePass : IDisposable
             vs[i] = mesh.Vertices[i];
             ns[i] = smooth != null ? smooth[i] : Vector3.Zero;
         }
-        var ix = m.IndicesAs<ushort>();
-        var idx = mesh.Indices;
-        for (int t = 0; t + 2 < idx.Count; t += 3)
-        {
-            ix[t] = (ushort)idx[t]; ix[t + 1] = (ushort)idx[t + 2]; ix[t + 2] = (ushort)idx[t + 1];
-        }
+        SceneRenderer.CopyMirrored(mesh.AllIndices, m.IndicesAs<ushort>());
         Raylib.UploadMesh(ref m, false);
         gpu.Mesh = m;
         gpu.Version = mesh.Version;

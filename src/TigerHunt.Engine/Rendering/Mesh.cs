@@ -64,6 +64,9 @@ public sealed partial class Mesh
         Version++;
     }
 
+    /// Every index of the mesh, all sub-meshes in order.
+    public ReadOnlySpan<int> AllIndices => indices;
+
     /// The indices of one sub-mesh.
     public ReadOnlySpan<int> IndicesOf(int subMesh)
     {
