@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using TigerHunt.Engine.Rendering;
@@ -49,11 +48,14 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         public long LastUsed;
     }
 
-    /// One renderer's mesh in the batches: what its vertices are made from, and where the last fill put
-    /// them. Most of a world stands still and, with the camera still, keeps its place in the near-to-far
-    /// order, so most entries find their vertices and indices already where they go and are not written.
+    /// A place in a group's near-to-far order: what the part gathered there is made from, and where the
+    /// last fill put its vertices. Most of a world stands still and, with the camera still, keeps its place
+    /// in the order, so most places find their vertices and indices already where they go and are not
+    /// written. Whichever part takes a place, the comparison of everything its vertices are made from
+    /// decides, so a part that takes another's place is always written.
     sealed class Entry
     {
+        public EMesh? Mesh;
         public Matrix4x4 World;
         public Source Source = null!;
         public int SourceVersion;
@@ -63,30 +65,26 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         /// and the first vertex counted from its draw's start (the indices are offset by it). -1: never.
         public long FilledIn = -1;
         public int FilledVertex, FilledIndex, FilledOffset;
-        public long LastUsed;
 
         /// Takes this frame's inputs; a change of any of them has the entry written again.
-        public void Set(in Matrix4x4 world, Source source, uint color, Vector2 uvScale)
+        public void Set(in Matrix4x4 world, EMesh mesh, Source source, uint color, Vector2 uvScale)
         {
+            Mesh = mesh;
             if (world == World && source == Source && source.Version == SourceVersion && color == Color && uvScale == UvScale) return;
             World = world; Source = source; SourceVersion = source.Version; Color = color; UvScale = uvScale;
             FilledIn = -1;
         }
     }
 
-    /// Renderers and meshes compared by reference: a renderer draws one mesh or, with pieces, several.
-    sealed class EntryKeyComparer : IEqualityComparer<(MeshRenderer, EMesh)>
-    {
-        public bool Equals((MeshRenderer, EMesh) a, (MeshRenderer, EMesh) b) => ReferenceEquals(a.Item1, b.Item1) && ReferenceEquals(a.Item2, b.Item2);
-        public int GetHashCode((MeshRenderer, EMesh) k) => HashCode.Combine(RuntimeHelpers.GetHashCode(k.Item1), RuntimeHelpers.GetHashCode(k.Item2));
-    }
 
     /// The parts of one texture and lighting, gathered in this frame.
     sealed class Group
     {
         public uint Texture;
         public bool Lit;
+        /// The places of the order, kept between frames; the first Count are this frame's.
         public readonly List<Entry> Entries = new();
+        public int Count;
     }
 
     /// One uploaded draw of a frame.
@@ -105,8 +103,6 @@ sealed unsafe class SmallMeshBatcher : IDisposable
     }
 
     readonly Dictionary<EMesh, Source> sources = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<(MeshRenderer, EMesh), Entry> entries = new(new EntryKeyComparer());
-    readonly List<(MeshRenderer, EMesh)> evictEntries = new();
     // The ranges of the last fill's draws, by position: a draw whose ranges and entries stay as they were
     // holds the same data as then.
     readonly List<Chunk> lastChunks = new();
@@ -136,7 +132,7 @@ sealed unsafe class SmallMeshBatcher : IDisposable
     public void Begin()
     {
         frame++;
-        foreach (var g in groups) g.Entries.Clear();
+        foreach (var g in groups) g.Count = 0;
         // A frame that fills nothing leaves no draws to compare with: the next fill then sends all again.
         lastChunks.Clear();
         lastChunks.AddRange(chunks);
@@ -151,14 +147,13 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         if (mesh.VertexCount == 0 || mesh.VertexCount > MaxMeshVertices || mesh.SubMeshes.Count != 1) return false;
         var c = m.Color;
         if (c.R < 0f || c.R > 1f || c.G < 0f || c.G > 1f || c.B < 0f || c.B > 1f) return false;
-        if (!entries.TryGetValue((renderer, mesh), out var entry)) entries[(renderer, mesh)] = entry = new Entry();
-        // The entry knows its mesh's data while the mesh's version holds.
-        var source = entry.Source is { } known && known.Version == mesh.Version ? known : SourceOf(mesh);
-        source.LastUsed = frame;
         var group = GroupOf(texture, m.Lit);
-        entry.Set(world, source, Pack(c), m.TextureScale);
-        entry.LastUsed = frame;
-        group.Entries.Add(entry);
+        if (group.Count == group.Entries.Count) group.Entries.Add(new Entry());
+        var entry = group.Entries[group.Count++];
+        // The place knows the data of the mesh it last held while that mesh's version holds.
+        var source = entry.Mesh == mesh && entry.Source is { } known && known.Version == mesh.Version ? known : SourceOf(mesh);
+        source.LastUsed = frame;
+        entry.Set(world, mesh, source, Pack(c), m.TextureScale);
         return true;
     }
 
@@ -172,11 +167,11 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         foreach (var g in groups)
         {
             int e = 0;
-            while (e < g.Entries.Count)
+            while (e < g.Count)
             {
                 int vCount = 0, iCount = 0;
                 int start = e;
-                while (e < g.Entries.Count && vCount + g.Entries[e].Source.Positions.Length <= MaxBatchVertices)
+                while (e < g.Count && vCount + g.Entries[e].Source.Positions.Length <= MaxBatchVertices)
                 {
                     vCount += g.Entries[e].Source.Positions.Length;
                     iCount += g.Entries[e].Source.Indices.Length;
@@ -359,15 +354,14 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         evict.Clear();
         foreach (var (k, v) in sources) if (frame - v.LastUsed > EvictAfterFrames) evict.Add(k);
         foreach (var k in evict) sources.Remove(k);
-        evictEntries.Clear();
-        foreach (var (k, v) in entries) if (frame - v.LastUsed > EvictAfterFrames) evictEntries.Add(k);
-        foreach (var k in evictEntries) entries.Remove(k);
+        // Places beyond this frame's let go of the meshes they held; they are made again if needed.
+        foreach (var g in groups) g.Entries.RemoveRange(g.Count, g.Entries.Count - g.Count);
     }
 
     public void Dispose()
     {
         foreach (var pool in gpuBatches) { foreach (var g in pool) Release(g); pool.Clear(); }
         sources.Clear();
-        entries.Clear();
+        groups.Clear();
     }
 }

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Hosting;
+using TigerHunt.Engine.Rendering;
 
 namespace TigerHunt.Desktop.Tests;
 
@@ -85,6 +87,12 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             for (int i = 0; i < 3; i++) session.RunFrame();
             sphere.Position += new Vector3(3f, 0f, 0f);
             tree.Position += new Vector3(2f, 0f, -3f);
+            // And one more in front of all: every part after it in the near-to-far order moves up a place.
+            var cam = world.FindByName("Main Camera")!.Transform;
+            var shape = sphere.Owner.Get<MeshRenderer>()!;
+            var near = new SceneObject(world, "Near sphere");
+            near.Transform.Position = cam.Position + cam.Forward * 5f + cam.Right * 1.5f;
+            near.Add<MeshRenderer>(r => { r.Mesh = shape.Mesh; r.SharedMaterial = shape.SharedMaterial; });
             for (int i = 0; i < 3; i++) session.RunFrame();
             Assert.True(session.SaveFrame(movedMerged));
             session.MergeSmallMeshes = false;
