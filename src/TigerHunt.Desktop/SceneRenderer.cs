@@ -42,13 +42,14 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly List<VisibleRenderer> transparent = new();
     readonly List<VisibleRenderer> rest = new();
     readonly List<object> evict = new();
-    readonly Shader shader;
+    /// The lit shader for meshes with their own matrices, and the same for the batches, whose vertices are
+    /// already in the world.
+    readonly LitProgram lit, litWorld;
+    LitProgram program;
     readonly OutlinePass outlines = new();
     readonly SmallMeshBatcher batcher;
     readonly Action<uint, bool> bindBatch;
     readonly Texture2D white;
-    readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogRange, locFogColor, locUvScale, locLit;
-    readonly int locMvp, locModel, locNormal, locColor, locTexture;
     Matrix4x4 viewProjection;
     uint boundTexture;
     EColor boundColor;
@@ -62,21 +63,10 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locUvScale = Raylib.GetShaderLocation(shader, "uvScale");
-        locLit = Raylib.GetShaderLocation(shader, "lit");
-        locMvp = Raylib.GetShaderLocation(shader, "mvp");
-        locModel = Raylib.GetShaderLocation(shader, "matModel");
-        locNormal = Raylib.GetShaderLocation(shader, "matNormal");
-        locColor = Raylib.GetShaderLocation(shader, "colDiffuse");
-        locTexture = Raylib.GetShaderLocation(shader, "texture0");
-        batcher = new SmallMeshBatcher(shader);
+        lit = new LitProgram(Shaders.LitVertex);
+        litWorld = new LitProgram(Shaders.LitWorldVertex);
+        program = lit;
+        batcher = new SmallMeshBatcher(litWorld.Shader);
         bindBatch = BindBatch;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
@@ -134,20 +124,20 @@ sealed unsafe class SceneRenderer : IDisposable
             // when they change (raylib's own mesh drawing sets every uniform every time).
             Rlgl.DrawRenderBatchActive();
             viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
-            Rlgl.EnableShader(shader.Id);
-            SetSceneUniforms(rw, pos);
             transparent.Clear();
             // The batches (bodies, props: mostly near the camera and in front of the ground) first, then the
             // big surfaces. Software GL starts on the pixels of what it was sent when it is flushed: once after
             // each, so that its raster threads work while the rest is sent.
+            Use(litWorld, rw, pos);
             DrawBatches();
             Gl.Flush();
+            Use(lit, rw, pos);
             foreach (var v in rest) DrawRenderer(v, opaquePass: true);
             Gl.Flush();
             Rlgl.DisableVertexArray();
             Rlgl.DisableShader();
             DrawSkyBehind(rw.Sky);
-            Rlgl.EnableShader(shader.Id);
+            Rlgl.EnableShader(lit.Shader.Id);
             boundTexture = uint.MaxValue;
             // Transparent surfaces last, far to near, over what is already drawn.
             if (transparent.Count > 1) transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -230,18 +220,18 @@ sealed unsafe class SceneRenderer : IDisposable
     void SetSceneUniforms(RenderWorld rw, Vector3 cameraPosition)
     {
         var light = rw.Light;
-        SetVec3(locLightDir, Mirror(light.Direction));
-        SetVec3(locLightColor, light.Radiance);
-        SetVec3(locAmbient, light.Ambient.ToVector3());
-        SetVec3(locViewPos, Mirror(cameraPosition));
+        SetVec3(program.LightDir, Mirror(light.Direction));
+        SetVec3(program.LightColor, light.Radiance);
+        SetVec3(program.Ambient, light.Ambient.ToVector3());
+        SetVec3(program.ViewPos, Mirror(cameraPosition));
         var fog = rw.Fog;
         var range = fog.Enabled ? new Vector2(fog.Start, fog.End) : new Vector2(1e8f, 2e8f);
-        Rlgl.SetUniform(locFogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
-        SetVec3(locFogColor, fog.Color.ToVector3());
+        Rlgl.SetUniform(program.FogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
+        SetVec3(program.FogColor, fog.Color.ToVector3());
         lastUvScale = new Vector2(-1f);
         lastLit = -1f;
         int unit = 0;
-        Rlgl.SetUniform(locTexture, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(program.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         boundTexture = uint.MaxValue;
         boundColor = new EColor(-1f, -1f, -1f, -1f);
@@ -253,12 +243,20 @@ sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// The small meshes the opaque pass gathered: already in the world, so the model matrix is the identity.
+    /// Enables a lit program with the frame's light, fog and camera; the material state it holds is set
+    /// afresh by the draws that follow.
+    void Use(LitProgram p, RenderWorld rw, Vector3 cameraPosition)
+    {
+        program = p;
+        Rlgl.EnableShader(p.Shader.Id);
+        SetSceneUniforms(rw, cameraPosition);
+    }
+
+    /// The small meshes the opaque pass gathered, already in the world, through the program that takes
+    /// them as they are.
     void DrawBatches()
     {
-        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(viewProjection));
-        Rlgl.SetUniformMatrix(locModel, Matrix4x4.Identity);
-        Rlgl.SetUniformMatrix(locNormal, Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(viewProjection));
         var (triangles, draws) = batcher.Draw(bindBatch);
         TrianglesDrawn += triangles;
         DrawCalls += draws;
@@ -276,10 +274,10 @@ sealed unsafe class SceneRenderer : IDisposable
         var gpu = GetMesh(mesh);
         if (gpu.Parts.Length == 0) return;
         // Raylib's matrices are the transpose of System.Numerics' (column vectors).
-        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(world * viewProjection));
-        Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(world));
+        Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(world * viewProjection));
+        Rlgl.SetUniformMatrix(program.Model, Matrix4x4.Transpose(world));
         // The normal matrix is the inverse transpose of the world matrix; transposed for raylib, the inverse.
-        Rlgl.SetUniformMatrix(locNormal, Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(program.Normal, Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity);
         bool wire = mr.Wireframe;
         if (wire) Rlgl.EnableWireMode();
         int count = mr.MaterialCount;
@@ -317,18 +315,18 @@ sealed unsafe class SceneRenderer : IDisposable
         {
             boundColor = color;
             var v = color.ToVector4();
-            Rlgl.SetUniform(locColor, &v, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(program.Color, &v, (int)ShaderUniformDataType.Vec4, 1);
         }
         if (uvScale != lastUvScale)
         {
             lastUvScale = uvScale;
-            Rlgl.SetUniform(locUvScale, &uvScale, (int)ShaderUniformDataType.Vec2, 1);
+            Rlgl.SetUniform(program.UvScale, &uvScale, (int)ShaderUniformDataType.Vec2, 1);
         }
         float l = lit ? 1f : 0f;
         if (l != lastLit)
         {
             lastLit = l;
-            Rlgl.SetUniform(locLit, &l, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniform(program.Lit, &l, (int)ShaderUniformDataType.Float, 1);
         }
     }
 
@@ -471,8 +469,37 @@ sealed unsafe class SceneRenderer : IDisposable
         foreach (var g in meshes.Values) foreach (var p in g.Parts) Raylib.UnloadMesh(p);
         foreach (var g in textures.Values) Raylib.UnloadTexture(g.Texture);
         meshes.Clear(); textures.Clear();
-        Raylib.UnloadShader(shader);
+        lit.Dispose();
+        litWorld.Dispose();
         outlines.Dispose();
         batcher.Dispose();
     }
+}
+
+/// A lit shader program and where its uniforms are.
+sealed class LitProgram : IDisposable
+{
+    public readonly Shader Shader;
+    public readonly int LightDir, LightColor, Ambient, ViewPos, FogRange, FogColor, UvScale, Lit;
+    public readonly int Mvp, Model, Normal, Color, Texture;
+
+    public LitProgram(string vertexSource)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, Shaders.LitFragment);
+        LightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        UvScale = Raylib.GetShaderLocation(Shader, "uvScale");
+        Lit = Raylib.GetShaderLocation(Shader, "lit");
+        Mvp = Raylib.GetShaderLocation(Shader, "mvp");
+        Model = Raylib.GetShaderLocation(Shader, "matModel");
+        Normal = Raylib.GetShaderLocation(Shader, "matNormal");
+        Color = Raylib.GetShaderLocation(Shader, "colDiffuse");
+        Texture = Raylib.GetShaderLocation(Shader, "texture0");
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
 }

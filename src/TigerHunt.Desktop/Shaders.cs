@@ -4,8 +4,14 @@ namespace TigerHunt.Desktop;
 /// less than per pixel and looks the same on low-poly shapes.
 static class Shaders
 {
-    public const string LitVertex = """
-        #version 330
+    public const string LitVertex = "#version 330\n" + LitVertexBody;
+
+    /// The same for vertices already in the world (the merged small meshes): the model and normal matrices
+    /// would be the identity, so they are left out, which saves software GL two matrix products a vertex
+    /// and gives the same values.
+    public const string LitWorldVertex = "#version 330\n#define WORLD_SPACE\n" + LitVertexBody;
+
+    const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -25,8 +31,13 @@ static class Shaders
         out float fragFog;
         void main()
         {
+        #ifdef WORLD_SPACE
+            vec4 world = vec4(vertexPosition, 1.0);
+            vec3 n = normalize(vertexNormal);
+        #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+        #endif
             float diffuse = max(dot(n, -lightDir), 0.0);
             // A little light from below the horizon keeps the shade from going flat.
             float sky = 0.5 + 0.5 * n.y;
