@@ -226,7 +226,6 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         host.Moved = true;
     }
 
-    /// A static host's shapes leave the tree's active list: they keep their bounds until moved.
     /// Where a collider's object sits in its body's frame: at the origin for the body's own object.
     static (Vector3 Offset, Quaternion Rotation) Placement(Collider c, RigidBody? rb)
     {
@@ -255,6 +254,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         h.Moved = true;
     }
 
+    /// A static host's shapes leave the tree's active list: they keep their bounds until moved.
     void Rest(BodyHost host)
     {
         if (!RestStaticShapes || host.Rb != null) return;
