@@ -165,7 +165,7 @@ public sealed class UiPainter : IDisposable
     {
         if (!GroupTexts) { DrawText(t, r, pixelScale); return; }
         if (TextBounds(t, r, pixelScale) is not { } bounds) return;
-        pendingBounds = pendingTexts.Count == 0 ? bounds : Union(pendingBounds, bounds);
+        pendingBounds = pendingTexts.Count == 0 ? bounds : pendingBounds.Union(bounds);
         pendingTexts.Add(new PendingText(t, r, pixelScale, bounds));
     }
 
@@ -173,9 +173,9 @@ public sealed class UiPainter : IDisposable
     /// in order, so that texts keep their order among themselves too).
     void BeforeShape(RectF bounds)
     {
-        if (pendingTexts.Count == 0 || !Overlaps(bounds, pendingBounds)) return;
+        if (pendingTexts.Count == 0 || !bounds.Overlaps(pendingBounds)) return;
         foreach (var p in pendingTexts)
-            if (Overlaps(bounds, p.Bounds)) { DrawPendingTexts(); return; }
+            if (bounds.Overlaps(p.Bounds)) { DrawPendingTexts(); return; }
     }
 
     void DrawPendingTexts()
@@ -193,17 +193,7 @@ public sealed class UiPainter : IDisposable
         _ => Expand(r, 0.1f * MathF.Max(r.Width, r.Height) + 2f),
     };
 
-    static RectF Expand(RectF r, float d) => new(r.X - d, r.Y - d, r.Width + 2f * d, r.Height + 2f * d);
-
-    static RectF Union(RectF a, RectF b)
-    {
-        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
-        float x1 = MathF.Max(a.X + a.Width, b.X + b.Width), y1 = MathF.Max(a.Y + a.Height, b.Y + b.Height);
-        return new RectF(x0, y0, x1 - x0, y1 - y0);
-    }
-
-    internal static bool Overlaps(RectF a, RectF b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+    static RectF Expand(RectF r, float d) => Grown(r, Vector2.Zero, d);
 
     // --- world-space canvases (health bars over animals) ------------------------------------------------
 
@@ -601,7 +591,7 @@ public sealed class UiPainter : IDisposable
                 if (!draw)
                 {
                     var box = Expand(new RectF(pos.X, pos.Y, w, size), reach);
-                    bounds = bounds is { } b ? Union(b, box) : box;
+                    bounds = bounds is { } b ? b.Union(box) : box;
                 }
                 else if (!(t.OutlineColor.A > 0f && ow > 0.25f && outlined.TryDraw(t, k, font, utf8, pos, size, spacing, w, shadowOff, ow)))
                     DrawLayers(t, font, utf8, pos, size, spacing, shadowOff, ow);
