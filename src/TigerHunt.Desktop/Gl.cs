@@ -15,6 +15,9 @@ sealed unsafe class Gl
     public delegate* unmanaged<int, void> Clear;
     delegate* unmanaged<void> flush;
 
+    /// glClear's buffer bits.
+    public const int ColorBufferBit = 0x4000, DepthBufferBit = 0x0100, StencilBufferBit = 0x0400;
+
     public static Gl? Library { get; } = TryLoad();
 
     /// Hands what was sent so far to the GL to work on (software GL rasterises only what was flushed).

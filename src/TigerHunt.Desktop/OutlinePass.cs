@@ -29,7 +29,7 @@ sealed unsafe class OutlinePass : IDisposable
         public long LastUsed;
     }
 
-    const int GlDepthTest = 0x0B71, GlStencilTest = 0x0B90, GlCullFace = 0x0B44, GlStencilBufferBit = 0x0400;
+    const int GlDepthTest = 0x0B71, GlStencilTest = 0x0B90, GlCullFace = 0x0B44;
     const int GlKeep = 0x1E00, GlReplace = 0x1E01, GlAlways = 0x0207, GlNotEqual = 0x0205, GlLequal = 0x0203;
 
     static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1f, 1f, 1f);
@@ -91,7 +91,7 @@ sealed unsafe class OutlinePass : IDisposable
         gl.DepthMask(0);
         // A stencil-only clear rewrites every pixel of the depth-stencil buffer around the depth it keeps:
         // skipped when the frame's own clear left the stencil at zero and no outline has marked it since.
-        if (!StencilClear) gl.Clear(GlStencilBufferBit);
+        if (!StencilClear) gl.Clear(Gl.StencilBufferBit);
         StencilClear = false;
         // Every mask first, then every fill: the outline goes round the whole model, not round each part.
         gl.ColorMask(0, 0, 0, 0);

@@ -184,11 +184,9 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         if (Gl.Library is not { } gl) { Raylib.ClearBackground(color); return; }
         Rlgl.ClearColor(color.R, color.G, color.B, color.A);
-        gl.Clear(GlColorBufferBit | GlDepthBufferBit | GlStencilBufferBit);
+        gl.Clear(Gl.ColorBufferBit | Gl.DepthBufferBit | Gl.StencilBufferBit);
         outlines.StencilClear = true;
     }
-
-    const int GlColorBufferBit = 0x4000, GlDepthBufferBit = 0x0100, GlStencilBufferBit = 0x0400;
 
     /// The sky's gradient, top of the screen to the bottom, as one screen-filling quad just in front of the
     /// far plane: the depth test keeps it behind everything already drawn, and software GL skips the

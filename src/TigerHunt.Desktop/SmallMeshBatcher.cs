@@ -212,9 +212,9 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    /// Draws what was uploaded, through the lit shader that is enabled, whose model and normal matrices
-    /// the caller has set to identity and whose view-projection is set; `bind` sets a group's texture
-    /// and lighting. Returns the triangles and draws it sent.
+    /// Draws what was uploaded, through the enabled lit shader for vertices already in the world, whose
+    /// view-projection is set; `bind` sets a group's texture and lighting. Returns the triangles and draws
+    /// it sent.
     public (int Triangles, int Draws) Draw(Action<uint, bool> bind)
     {
         int triangles = 0;
@@ -342,7 +342,6 @@ sealed unsafe class SmallMeshBatcher : IDisposable
             SceneRenderer.CopyMirrored(idx, s.Indices);
             s.Version = mesh.Version;
         }
-        s.LastUsed = frame;
         return s;
     }
 
