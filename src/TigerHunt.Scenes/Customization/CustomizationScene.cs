@@ -2,7 +2,6 @@ using System.Numerics;
 using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Rendering;
 using TigerHunt.Engine.Scenes;
-using TigerHunt.Engine.UI;
 using TigerHunt.Game.FrontEnd;
 using TigerHunt.Game.Shared;
 using TigerHunt.Scenes.Common;
@@ -29,12 +28,12 @@ public static class CustomizationScene
 
         var top = ui.Canvas("TopBar", order: 5);
         var panels = ui.Canvas("Panels", order: 0);
-        var (coinText, topBar) = CoinChip(ui, top, controller);
-        controller.coinText = coinText;
+        var topBar = MenuPanels.CoinBar(ui, top, controller.Rewardedcoins);
+        controller.coinText = topBar.CoinText;
 
         var shop = AccessoryShopUi.Build(ui, panels, "Shop", env.Preview, sounds, isMenu: false);
         shop.Panel.SetActive(true);
-        AccessoryShopUi.ShadeTopBar(ui, top, shop, topBar);
+        AccessoryShopUi.ShadeTopBar(ui, top, shop, topBar.Items);
         AdPlacements.Banner(shop.Panel);
         shop.Next.Click.Bind(controller.NextScene);
         shop.Back.Click.Bind(controller.PlayBtnSound);
@@ -52,18 +51,5 @@ public static class CustomizationScene
         cam.Transform.Position = CameraPose;
         cam.Transform.EulerAngles = CameraEuler;
         cam.Add<Camera>(c => { c.FieldOfView = 55f; c.FarClip = 400f; });
-    }
-
-    /// The coin chip with the +1000 offer beside it: the chip's label, and the two.
-    static (Text, SceneObject[]) CoinChip(UiKit ui, SceneObject top, inappcharactercustomization controller)
-    {
-        var chip = ui.Rect("Coins", top, new Vector2(1, 1), new Vector2(-36, -30), new Vector2(330, 88));
-        ui.Panel(chip, UiKit.Chip, radius: 44, border: UiKit.Gold, borderWidth: 3, blocks: false);
-        ui.Rect("CoinIcon", chip, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(64, 64), pivot: new Vector2(0, 0.5f))
-            .Add<Image>(i => { i.Icon = UiIcon.Coin; i.Color = UiKit.Gold; i.BlocksPointer = false; });
-        var offer = ui.Button("FreeCoins", top, "+1000", new Vector2(1, 1), new Vector2(-390, -30), new Vector2(250, 88), UiKit.Green, controller.Rewardedcoins,
-            fontSize: 34, icon: UiIcon.Play);
-        var text = ui.Label("CoinText", chip, "0", 46, new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(220, 72), align: TextAlign.Left);
-        return (text, new[] { chip, offer.Owner });
     }
 }

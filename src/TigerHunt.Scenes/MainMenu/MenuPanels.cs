@@ -21,15 +21,24 @@ public static class MenuPanels
     /// The coin chip, top right, with the free-coins offer beside it; returns the two.
     public static SceneObject[] TopBar(UiKit ui, SceneObject top, main_manager mm)
     {
+        var bar = CoinBar(ui, top, mm.ShowRewardedCoins);
+        mm.cointext = bar.CoinText;
+        CoinFlyIn(ui, top, bar.Chip, mm);
+        return bar.Items;
+    }
+
+    /// The coin chip, top right, and the +1000 offer beside it, as the menu and the accessory scene show
+    /// them: the chip's label, the chip, and the two.
+    public static (Text CoinText, SceneObject Chip, SceneObject[] Items) CoinBar(UiKit ui, SceneObject top, Action onFreeCoins)
+    {
         var chip = ui.Rect("Coins", top, TopRight, new Vector2(-36, -30), new Vector2(330, 88));
         ui.Panel(chip, UiKit.Chip, radius: 44, border: UiKit.Gold, borderWidth: 3, blocks: false);
         ui.Rect("CoinIcon", chip, Left, new Vector2(14, 0), new Vector2(64, 64), pivot: Left)
             .Add<Image>(i => { i.Icon = UiIcon.Coin; i.Color = UiKit.Gold; i.BlocksPointer = false; });
-        mm.cointext = ui.Label("CoinText", chip, "0", 46, Left, new Vector2(92, 0), new Vector2(220, 72), align: TextAlign.Left);
-        var offer = ui.Button("FreeCoins", top, "+1000", TopRight, new Vector2(-390, -30), new Vector2(250, 88), UiKit.Green, mm.ShowRewardedCoins,
+        var text = ui.Label("CoinText", chip, "0", 46, Left, new Vector2(92, 0), new Vector2(220, 72), align: TextAlign.Left);
+        var offer = ui.Button("FreeCoins", top, "+1000", TopRight, new Vector2(-390, -30), new Vector2(250, 88), UiKit.Green, onFreeCoins,
             fontSize: 34, icon: UiIcon.Play);
-        CoinFlyIn(ui, top, chip, mm);
-        return new[] { chip, offer.Owner };
+        return (text, chip, new[] { chip, offer.Owner });
     }
 
     /// Coins that pop up in the middle of the screen and fly into the coin chip when the coin offer pays.
