@@ -21,10 +21,14 @@ public static class BenchRegistry
         .ToDictionary(x => x.a!.Name, x => (Action)Delegate.CreateDelegate(typeof(Action), x.m));
 
     /// Runs `frame` warmup + measured times and prints median, 99th percentile, bytes allocated and processor
-    /// time (all threads) per frame.
-    public static BenchResult Measure(string label, int warmup, int frames, Action frame)
+    /// time (all threads) per frame. The warm-up lasts at least until the runtime has stopped compiling,
+    /// unless `settle` is off (to measure what comes first).
+    public static BenchResult Measure(string label, int warmup, int frames, Action frame, bool settle = true)
     {
+        long warm0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < warmup; i++) frame();
+        if (settle) Settle(frame);
+        double warmSeconds = Stopwatch.GetElapsedTime(warm0).TotalSeconds;
         var ms = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         var cpu0 = Environment.CpuUsage.TotalTime;
@@ -40,8 +44,25 @@ public static class BenchRegistry
         double main = (ThreadCpuMilliseconds() - main0) / frames;
         Array.Sort(ms);
         var r = new BenchResult(ms[frames / 2], ms[Math.Min(frames - 1, (int)(frames * 0.99))], bytes / frames, cpu, main);
-        Console.WriteLine(FormattableString.Invariant($"{label}: median {r.Median:F3} ms, p99 {r.P99:F3} ms, {r.BytesPerFrame} bytes/frame, cpu {r.CpuPerFrame:F2} ms/frame, this thread {r.MainCpuPerFrame:F2} ms/frame"));
+        Console.WriteLine(FormattableString.Invariant($"{label}: median {r.Median:F3} ms, p99 {r.P99:F3} ms, {r.BytesPerFrame} bytes/frame, cpu {r.CpuPerFrame:F2} ms/frame, this thread {r.MainCpuPerFrame:F2} ms/frame; warm-up {warmSeconds:F1} s"));
         return r;
+    }
+
+    /// For a second or two after a scene starts, the runtime compiles its hot code again, optimised, on a
+    /// thread of its own, and runs slower code until then: frames measured in that time show the compiler,
+    /// not the game (they were the slowest hundredth of an open-world run). So the warm-up goes on until no
+    /// method has been compiled for a second, or at most 20 seconds.
+    static void Settle(Action frame)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var quietSince = start;
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        while (Stopwatch.GetElapsedTime(quietSince).TotalSeconds < 1 && Stopwatch.GetElapsedTime(start).TotalSeconds < 20)
+        {
+            frame();
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != compiled) { compiled = now; quietSince = Stopwatch.GetTimestamp(); }
+        }
     }
 
     /// Processor time of the calling thread (Linux: its own CPU clock; 0 elsewhere).

@@ -78,13 +78,23 @@ public sealed class WindowBench : IDisposable
         return full;
     }
 
-    /// One scene: open, load, prepare, measure, close.
+    /// The first frames after a load, as a player entering the scene gets them: no warm-up, while the
+    /// runtime still compiles the scene's hot code.
+    public BenchResult MeasureEntering(string view, Action<World>? everyFrame = null, int frames = 240)
+    {
+        var w = World;
+        return BenchRegistry.Measure($"{label}: {view} first {frames} frames", 0, frames, () => { everyFrame?.Invoke(w); Session.RunFrame(); }, settle: false);
+    }
+
+    /// One scene: open, load, prepare, the first frames, then the measure once warm; close.
     public static void Run(string label, World world, string scene, Action<World>? prepare = null, Action<World>? everyFrame = null, int frames = 300)
     {
         using var bench = Open(label, world, frames);
         if (bench == null) return;
         bench.Load(scene);
-        bench.Measure(scene, prepare, everyFrame, frames);
+        prepare?.Invoke(world);
+        bench.MeasureEntering(scene, everyFrame);
+        bench.Measure(scene, null, everyFrame, frames);
     }
 
     /// Every view measured so far, as one table, so that views of one window can be set side by side; a view
