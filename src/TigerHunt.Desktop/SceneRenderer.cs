@@ -43,13 +43,9 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly List<VisibleRenderer> rest = new();
     readonly List<object> evict = new();
     /// The lit shader for meshes with their own matrices, and the same for the batches, whose vertices are
-    /// already in the world; each for textured surfaces and for plain colours.
-    readonly LitProgram lit, plain, litWorld, plainWorld;
+    /// already in the world.
+    readonly LitProgram lit, litWorld;
     LitProgram program;
-    long programInFrame = -1;
-    // What a program is set up with when the frame switches to it.
-    RenderWorld? frameWorld;
-    Vector3 frameCamera;
     readonly OutlinePass outlines = new();
     readonly SmallMeshBatcher batcher;
     readonly Action<uint, bool> bindBatch;
@@ -67,10 +63,8 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        lit = new LitProgram(Shaders.LitVertex, Shaders.LitFragment);
-        plain = new LitProgram(Shaders.PlainVertex, Shaders.PlainFragment);
-        litWorld = new LitProgram(Shaders.LitWorldVertex, Shaders.LitFragment);
-        plainWorld = new LitProgram(Shaders.PlainWorldVertex, Shaders.PlainFragment);
+        lit = new LitProgram(Shaders.LitVertex);
+        litWorld = new LitProgram(Shaders.LitWorldVertex);
         program = lit;
         batcher = new SmallMeshBatcher(litWorld.Shader);
         bindBatch = BindBatch;
@@ -134,15 +128,16 @@ sealed unsafe class SceneRenderer : IDisposable
             // The batches (bodies, props: mostly near the camera and in front of the ground) first, then the
             // big surfaces. Software GL starts on the pixels of what it was sent when it is flushed: once after
             // each, so that its raster threads work while the rest is sent.
-            frameWorld = rw; frameCamera = pos;
+            Use(litWorld, rw, pos);
             DrawBatches();
             Gl.Flush();
+            Use(lit, rw, pos);
             foreach (var v in rest) DrawRenderer(v, opaquePass: true);
             Gl.Flush();
             Rlgl.DisableVertexArray();
             Rlgl.DisableShader();
             DrawSkyBehind(rw.Sky);
-            Rlgl.EnableShader(program.Shader.Id);
+            Rlgl.EnableShader(lit.Shader.Id);
             boundTexture = uint.MaxValue;
             // Transparent surfaces last, far to near, over what is already drawn.
             if (transparent.Count > 1) transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -246,34 +241,27 @@ sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// Switches to a lit program with the frame's light, fog and camera; the material state it holds is set
-    /// afresh by the draws that follow. False when it is the one in use already.
-    bool Use(LitProgram p)
+    /// Enables a lit program with the frame's light, fog and camera; the material state it holds is set
+    /// afresh by the draws that follow.
+    void Use(LitProgram p, RenderWorld rw, Vector3 cameraPosition)
     {
-        if (p == program && programInFrame == frame) return false;
         program = p;
-        programInFrame = frame;
         Rlgl.EnableShader(p.Shader.Id);
-        SetSceneUniforms(frameWorld!, frameCamera);
-        return true;
+        SetSceneUniforms(rw, cameraPosition);
     }
 
-    /// The small meshes the opaque pass gathered, already in the world, through the programs that take
+    /// The small meshes the opaque pass gathered, already in the world, through the program that takes
     /// them as they are.
     void DrawBatches()
     {
+        Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(viewProjection));
         var (triangles, draws) = batcher.Draw(bindBatch);
         TrianglesDrawn += triangles;
         DrawCalls += draws;
     }
 
-    /// A batch's program, texture and lighting; its colours and texture scales are in its vertices.
-    void BindBatch(uint texture, bool lit)
-    {
-        if (Use(texture == white.Id ? plainWorld : litWorld))
-            Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(viewProjection));
-        BindState(texture, EColor.White, Vector2.One, lit);
-    }
+    /// A batch's texture and lighting; its colours and texture scales are in its vertices.
+    void BindBatch(uint texture, bool lit) => BindState(texture, EColor.White, Vector2.One, lit);
 
     static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
 
@@ -284,12 +272,10 @@ sealed unsafe class SceneRenderer : IDisposable
         var gpu = GetMesh(mesh);
         if (gpu.Parts.Length == 0) return;
         // Raylib's matrices are the transpose of System.Numerics' (column vectors).
-        var mvp = Matrix4x4.Transpose(world * viewProjection);
-        var model = Matrix4x4.Transpose(world);
+        Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(world * viewProjection));
+        Rlgl.SetUniformMatrix(program.Model, Matrix4x4.Transpose(world));
         // The normal matrix is the inverse transpose of the world matrix; transposed for raylib, the inverse.
-        var normal = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
-        // Parts may need different programs: each gets the matrices the first time it draws this mesh.
-        LitProgram? matricesOn = null;
+        Rlgl.SetUniformMatrix(program.Normal, Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity);
         bool wire = mr.Wireframe;
         if (wire) Rlgl.EnableWireMode();
         int count = mr.MaterialCount;
@@ -300,14 +286,6 @@ sealed unsafe class SceneRenderer : IDisposable
             if (m == null) continue;
             if (OutlinePass.Handles(m)) { if (opaquePass) outlines.Add(v.LocalToWorld, mesh, mr); continue; }
             if (m.IsTransparent == opaquePass) { deferred |= opaquePass; continue; }
-            Use(m.MainTexture != null ? lit : plain);
-            if (matricesOn != program)
-            {
-                matricesOn = program;
-                Rlgl.SetUniformMatrix(program.Mvp, mvp);
-                Rlgl.SetUniformMatrix(program.Model, model);
-                Rlgl.SetUniformMatrix(program.Normal, normal);
-            }
             DrawPart(gpu.Parts[Math.Min(i, gpu.Parts.Length - 1)], m);
         }
         if (deferred) transparent.Add(v);
@@ -490,9 +468,7 @@ sealed unsafe class SceneRenderer : IDisposable
         foreach (var g in textures.Values) Raylib.UnloadTexture(g.Texture);
         meshes.Clear(); textures.Clear();
         lit.Dispose();
-        plain.Dispose();
         litWorld.Dispose();
-        plainWorld.Dispose();
         outlines.Dispose();
         batcher.Dispose();
     }
@@ -505,9 +481,9 @@ sealed class LitProgram : IDisposable
     public readonly int LightDir, LightColor, Ambient, ViewPos, FogRange, FogColor, UvScale, Lit;
     public readonly int Mvp, Model, Normal, Color, Texture;
 
-    public LitProgram(string vertexSource, string fragmentSource)
+    public LitProgram(string vertexSource)
     {
-        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, Shaders.LitFragment);
         LightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         Ambient = Raylib.GetShaderLocation(Shader, "ambient");

@@ -58,7 +58,6 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         string single = Path.Combine(temp, "single.png"), merged = Path.Combine(temp, "merged.png"), inOrder = Path.Combine(temp, "in-order.png");
         string movedSingle = Path.Combine(temp, "moved-single.png"), movedMerged = Path.Combine(temp, "moved-merged.png");
         string grownSingle = Path.Combine(temp, "grown-single.png"), grownMerged = Path.Combine(temp, "grown-merged.png");
-        string whiteTextured = Path.Combine(temp, "white-textured.png");
         using (var session = DesktopSession.Open(world, new DesktopOptions { StartScene = RenderTestScene.Name, Sound = false, TargetFps = 0 }))
         {
             Assert.NotNull(session);
@@ -98,16 +97,6 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             Assert.True(session.SaveFrame(movedMerged));
             session.MergeSmallMeshes = false;
             Assert.True(session.SaveFrame(movedSingle));
-            // Plain colours go through a program that neither passes texture coordinates nor samples: the
-            // same surfaces with a white texture go through the textured one and must look the same.
-            session.MergeSmallMeshes = true;
-            var white = Texture.Solid("White", Color.White);
-            int plain = 0;
-            foreach (var r in world.FindAll<MeshRenderer>())
-                foreach (var m in r.SharedMaterials)
-                    if (m is { MainTexture: null }) { m.MainTexture = white; plain++; }
-            Assert.True(plain > 5, $"only {plain} plain-coloured materials in the test scene");
-            Assert.True(session.SaveFrame(whiteTextured));
         }
         world.Dispose();
 
@@ -131,10 +120,6 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, ScreenshotCheck.PixelsDiffering(inOrder, merged, tolerance: 0));
         foreach (var (before, after, change) in new[] { (merged, grownMerged, "growing"), (grownMerged, movedMerged, "moving") })
             Assert.True(ScreenshotCheck.PixelsDiffering(before, after, tolerance: 8) > 1000, $"{change} the sphere and a tree changed nothing on screen");
-        // Regrouped by texture, the batches draw in another order: only the odd pixel where two surfaces
-        // meet at the same depth may differ.
-        int untextured = ScreenshotCheck.PixelsDiffering(movedMerged, whiteTextured, tolerance: 2);
-        Assert.True(untextured < 200, $"{untextured} pixels differ between plain colours and the same under a white texture");
         foreach (var (one, all, change) in new[] { (grownSingle, grownMerged, "growing"), (movedSingle, movedMerged, "moving") })
         {
             int d = ScreenshotCheck.PixelsDiffering(one, all, tolerance: 8);
