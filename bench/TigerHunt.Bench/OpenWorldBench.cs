@@ -21,16 +21,20 @@ public static class OpenWorldBench
             var world = Load(count);
             int animals = world.FindAll<Runner_general>(true).Count + world.FindAll<Random_Runner_General>(true).Count
                 + world.FindAll<Attacker_general>(true).Count;
-            var physics = new List<double>(2000);   // sized up front: the measured frames must not allocate for it
+            // The last steps' times, in a ring made up front: the warm-up runs for as long as the runtime
+            // compiles, so a list would grow (and allocate) while the frames are measured.
+            var physics = new double[1024];
+            int stepped = 0;
             BenchRegistry.Measure($"openworld headless ({animals} animals)", warmup: 300, frames: 1200, () =>
             {
                 int steps = world.Physics.StepsRun;
                 world.Step();
-                if (world.Physics.StepsRun != steps) physics.Add(world.Physics.LastStepMilliseconds);
+                if (world.Physics.StepsRun != steps) physics[stepped++ % physics.Length] = world.Physics.LastStepMilliseconds;
             });
-            physics.Sort();
+            var last = physics.AsSpan(0, Math.Min(stepped, physics.Length));
+            last.Sort();
             Console.WriteLine(FormattableString.Invariant(
-                $"openworld headless ({animals} animals): physics step median {physics[physics.Count / 2]:F3} ms, p99 {physics[(int)(physics.Count * 0.99)]:F3} ms"));
+                $"openworld headless ({animals} animals): physics step median {last[last.Length / 2]:F3} ms, p99 {last[(int)(last.Length * 0.99)]:F3} ms"));
             world.Dispose();
         }
         GameStatics.Reset();
