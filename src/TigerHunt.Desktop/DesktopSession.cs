@@ -90,6 +90,9 @@ public sealed class DesktopSession : IDisposable
     /// paints every widget in order.
     public bool GroupInterfaceTexts { get => draw.Painter.GroupTexts; set => draw.Painter.GroupTexts = value; }
 
+    /// Outlined titles drawn from pictures made once (see OutlinedTextCache); off draws them layer by layer.
+    public bool CacheOutlinedTexts { get => draw.Painter.CacheOutlinedTexts; set => draw.Painter.CacheOutlinedTexts = value; }
+
     /// Runs one more frame without advancing the world's time and saves its picture as a PNG, for tests
     /// that set two drawings of one view side by side. False when it could not be written.
     public bool SaveFrame(string file)

@@ -11,7 +11,8 @@ namespace TigerHunt.Desktop.Tests;
 /// A small scene that uses every kind of drawable: a hilly textured terrain under fog, striped
 /// four-legged models built from parts, a lit sphere, props fading into the distance, a particle loop,
 /// two markers that show the axes (red on the right, +X; blue on the left), and a row of interface
-/// panels with text across the top, each with a badge over the end of its text. Also the benchmark's scene.
+/// panels with text across the top (the first outlined), each with a badge over the end of its text.
+/// Also the benchmark's scene.
 public static class RenderTestScene
 {
     public const string Name = "RenderTest";
@@ -100,7 +101,12 @@ public static class RenderTestScene
                 panel.Add<Panel>(p => { p.Color = new UiColor(0.12f, 0.09f, 0.06f, 0.75f); p.CornerRadius = 16f; });
                 var label = b.Object("Label", panel);
                 label.Add<UiRect>(r => r.Stretch());
-                label.Add<Text>(t => { t.Value = $"Panel {k + 1}"; t.FontSize = 36f; });
+                // The first label outlined, as the menus' titles are.
+                label.Add<Text>(t =>
+                {
+                    t.Value = $"Panel {k + 1}"; t.FontSize = 36f;
+                    if (k == 0) { t.OutlineColor = new UiColor(0.25f, 0.1f, 0.02f); t.OutlineWidth = 4f; }
+                });
                 // A badge over the end of the label: painted after the text and over it.
                 var badge = b.Object("Badge", label);
                 badge.Add<UiRect>(r => { r.AnchoredPosition = new Vector2(55f, 10f); r.SizeDelta = new Vector2(40f, 40f); });

@@ -58,6 +58,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         string single = Path.Combine(temp, "single.png"), merged = Path.Combine(temp, "merged.png"), inOrder = Path.Combine(temp, "in-order.png");
         string movedSingle = Path.Combine(temp, "moved-single.png"), movedMerged = Path.Combine(temp, "moved-merged.png");
         string grownSingle = Path.Combine(temp, "grown-single.png"), grownMerged = Path.Combine(temp, "grown-merged.png");
+        string layered = Path.Combine(temp, "layered.png");
         using (var session = DesktopSession.Open(world, new DesktopOptions { StartScene = RenderTestScene.Name, Sound = false, TargetFps = 0 }))
         {
             Assert.NotNull(session);
@@ -71,6 +72,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             session.GroupInterfaceTexts = false;
             Assert.True(session.SaveFrame(inOrder));
             session.GroupInterfaceTexts = true;
+            session.CacheOutlinedTexts = false;
+            Assert.True(session.SaveFrame(layered));
+            session.CacheOutlinedTexts = true;
             // The batches keep what stood still between frames: what changes after frames of standing still
             // must be drawn as it now is. First in place (grown about its centre: the near-to-far order and
             // so every part's place in the batches stay), then moved (the order changes).
@@ -118,6 +122,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         // picture painted in order, the badges over the labels' ends included (a text painted over the
         // badge that covers it differs there).
         Assert.Equal(0, ScreenshotCheck.PixelsDiffering(inOrder, merged, tolerance: 0));
+        // The outlined label is drawn from its picture, made once: the label drawn layer by layer, but for
+        // rounding (up to 2 of 255 a channel) where its layers were blended into the picture first.
+        int outlined = ScreenshotCheck.PixelsDiffering(layered, merged, tolerance: 2);
+        Assert.True(outlined == 0, $"{outlined} pixels differ between the outlined label drawn from its picture and layer by layer");
         foreach (var (before, after, change) in new[] { (merged, grownMerged, "growing"), (grownMerged, movedMerged, "moving") })
             Assert.True(ScreenshotCheck.PixelsDiffering(before, after, tolerance: 8) > 1000, $"{change} the sphere and a tree changed nothing on screen");
         foreach (var (one, all, change) in new[] { (grownSingle, grownMerged, "growing"), (movedSingle, movedMerged, "moving") })

@@ -8,9 +8,14 @@ namespace TigerHunt.Desktop.Ui;
 /// quad: an outline is the line drawn eight times round its place, plus its shadow and itself, and under
 /// software GL a title's ten passes over its glyphs cost more than the rest of a menu's interface. The
 /// layers are laid into the texture with their alpha kept as the screen would have seen it (colour
-/// premultiplied), and the texture is laid on the screen pixel for pixel, premultiplied: the same picture.
+/// premultiplied), and the texture is laid on the screen pixel for pixel, premultiplied: the same picture,
+/// but for rounding (up to 2 of 255 a channel) where the layers are blended into the texture first.
 /// A line is laid into its texture again once anything it was drawn from has changed and then stayed for a
 /// frame; a texture no frame used for a while is freed.
+///
+/// The layers are drawn into a render target and then copied into a plain texture, which is what the frames
+/// draw: software GL made every frame that drew straight from the render target wait, in the middle of its
+/// interface, until the whole scene before it was rasterised (3-4 ms a frame on the menu's main panel).
 sealed class OutlinedTextCache : IDisposable
 {
     const int EvictAfterFrames = 120;
@@ -19,7 +24,8 @@ sealed class OutlinedTextCache : IDisposable
 
     sealed class Entry
     {
-        public RenderTexture2D Target;
+        /// The line as drawn, premultiplied, bottom row first (as the render target it was drawn in).
+        public Texture2D Picture;
         public byte[]? Utf8;
         public float Size, Outline, Width;
         public Vector2 ShadowOffset;
@@ -41,7 +47,7 @@ sealed class OutlinedTextCache : IDisposable
         if (frame % EvictAfterFrames != 0) return;
         evict.Clear();
         foreach (var (k, e) in entries) if (frame - e.LastUsed > EvictAfterFrames) evict.Add(k);
-        foreach (var k in evict) { if (entries[k].Target.Id != 0) Raylib.UnloadRenderTexture(entries[k].Target); entries.Remove(k); }
+        foreach (var k in evict) { if (entries[k].Picture.Id != 0) Raylib.UnloadTexture(entries[k].Picture); entries.Remove(k); }
     }
 
     /// Draws line `line` of the text (its bytes, top-left at `pos`, whole pixels) with its shadow and outline
@@ -60,10 +66,12 @@ sealed class OutlinedTextCache : IDisposable
             return false;
         }
         if (!e.Rendered) Render(e, t, font, utf8, size, spacing, width, shadowOffset, outline);
-        int w = e.Target.Texture.Width, h = e.Target.Texture.Height;
+        // No picture (the read-back failed): drawn layer by layer.
+        if (e.Picture.Id == 0) return false;
+        int w = e.Picture.Width, h = e.Picture.Height;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Render textures are stored bottom row first: read upside down.
-        Raylib.DrawTextureRec(e.Target.Texture, new Rectangle(0, 0, w, -h), pos - new Vector2(e.Margin), Color.White);
+        // The picture is stored bottom row first, as its render target was: read upside down.
+        Raylib.DrawTextureRec(e.Picture, new Rectangle(0, 0, w, -h), pos - new Vector2(e.Margin), Color.White);
         Raylib.EndBlendMode();
         return true;
     }
@@ -74,17 +82,8 @@ sealed class OutlinedTextCache : IDisposable
         // Room for the outline, the shadow and the glyphs' padding, which reach past the line's box.
         e.Margin = (int)MathF.Ceiling(outline + MathF.Max(MathF.Abs(shadowOffset.X), MathF.Abs(shadowOffset.Y)) + size * 0.1f) + 2;
         int w = (int)MathF.Ceiling(width) + 2 * e.Margin, h = (int)MathF.Ceiling(size * 1.25f) + 2 * e.Margin;
-        if (e.Target.Id != 0 && (e.Target.Texture.Width != w || e.Target.Texture.Height != h))
-        {
-            Raylib.UnloadRenderTexture(e.Target);
-            e.Target = default;
-        }
-        if (e.Target.Id == 0)
-        {
-            e.Target = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(e.Target.Texture, TextureFilter.Point);
-        }
-        Raylib.BeginTextureMode(e.Target);
+        var target = Raylib.LoadRenderTexture(w, h);
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Color.Blank);
         // Colour blended as on the screen, alpha gathered as coverage: the texture holds premultiplied colour.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -92,11 +91,18 @@ sealed class OutlinedTextCache : IDisposable
         UiPainter.DrawLayers(t, font, utf8, new Vector2(e.Margin), size, spacing, shadowOffset, outline);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        // Reading the target back waits for its pixels once, when the line is made.
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        if (e.Picture.Id != 0) Raylib.UnloadTexture(e.Picture);
+        e.Picture = Raylib.LoadTextureFromImage(image);
+        if (e.Picture.Id != 0) Raylib.SetTextureFilter(e.Picture, TextureFilter.Point);
+        Raylib.UnloadImage(image);
     }
 
     public void Dispose()
     {
-        foreach (var e in entries.Values) if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
+        foreach (var e in entries.Values) if (e.Picture.Id != 0) Raylib.UnloadTexture(e.Picture);
         entries.Clear();
     }
 }

@@ -157,6 +157,10 @@ public sealed class UiPainter : IDisposable
     /// do not overlap, the order they are painted in changes no pixel. Off paints everything in order.
     public bool GroupTexts { get; set; } = true;
 
+    /// Outlined lines drawn from a picture made once (see OutlinedTextCache); off draws their layers every
+    /// frame, the picture they are compared with.
+    public bool CacheOutlinedTexts { get; set; } = true;
+
     readonly record struct PendingText(Text Text, RectF Rect, Vector2 PixelScale, RectF Bounds);
     readonly List<PendingText> pendingTexts = new();
     RectF pendingBounds;
@@ -593,7 +597,7 @@ public sealed class UiPainter : IDisposable
                     var box = Expand(new RectF(pos.X, pos.Y, w, size), reach);
                     bounds = bounds is { } b ? b.Union(box) : box;
                 }
-                else if (!(t.OutlineColor.A > 0f && ow > 0.25f && outlined.TryDraw(t, k, font, utf8, pos, size, spacing, w, shadowOff, ow)))
+                else if (!(CacheOutlinedTexts && t.OutlineColor.A > 0f && ow > 0.25f && outlined.TryDraw(t, k, font, utf8, pos, size, spacing, w, shadowOff, ow)))
                     DrawLayers(t, font, utf8, pos, size, spacing, shadowOff, ow);
             }
             y += lineH;
