@@ -76,7 +76,6 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         }
     }
 
-
     /// The parts of one texture and lighting, gathered in this frame.
     sealed class Group
     {
