@@ -108,6 +108,7 @@ public static class RunnerHud
         var go = ui.Button("Run", hud, "TAP TO RUN", Center, new Vector2(0, 60), new Vector2(520, 150), UiKit.Green, null, fontSize: 58, icon: UiIcon.Play);
         go.Click.Bind(() => { go.Owner.SetActive(false); countdown.SetActive(true); });
         go.Owner.Add<KeyBinding>(k => k.Key = Key.Space);
+        ui.Caption(go.Owner, "Space", 110);
         return hold;
     }
 
@@ -144,7 +145,8 @@ public static class RunnerHud
 
         var speed = ui.Button("Speed2x", hud, "SPEED UP  x2", Bottom, new Vector2(0, 110), new Vector2(560, 140), UiKit.Red, r.Speed2x, fontSize: 56, icon: UiIcon.Play, active: false);
         speed.Owner.Add<KeyBinding>(k => k.Key = Key.Space);
-        ui.Label("Key", speed.Owner, "Space", 28, Bottom, new Vector2(0, -30), new Vector2(200, 40), color: UiKit.Soft, bold: false);
+        // On a chip of its own, as the other buttons' keys: bare, the word was lost on the sand.
+        ui.Caption(speed.Owner, "Space", 110);
         r.speed2x = speed.Owner;
 
         var final = ui.Fill("TigerFinalPanel", hud, active: false);
