@@ -129,7 +129,7 @@ public static class LevelHud
         objective.Add<AudioSource>(a => { a.PlayOnEnable = true; a.Volume = 0.8f; });
         var typed = ui.Label("MissionText", card, "", 48, Center, new Vector2(0, 50), new Vector2(860, 260), color: UiKit.Soft, wrap: true);
         var ok = ui.Button("OK", card, "LET'S HUNT", Bottom, new Vector2(0, 60), new Vector2(380, 104), UiKit.Green, gm.OK_Objective, fontSize: 40, active: false);
-        ok.Owner.Add<KeyBinding>(k => k.Key = Key.Enter);
+        ui.KeyCap(ok, Key.Enter, "Enter");
         var textObject = typed.Owner;
         textObject.Add<AudioSource>(a => a.Volume = 0.6f);
         textObject.Add<texttyper>(t =>
@@ -151,9 +151,9 @@ public static class LevelHud
         // Stops time while open; every way out of it sets the time scale back to 1 before it waits.
         pause.Add<TimeManager_ForCoins>();
         var resume = ui.Button("Resume", card, "RESUME", Center, new Vector2(-230, 230), new Vector2(400, 96), UiKit.Green, gm.Resume, icon: UiIcon.Play);
-        resume.Owner.Add<KeyBinding>(k => k.Key = Key.Enter);
-        // Escape, the back key, closes the pause panel again, as in the open world.
-        UiKit.BindKey(resume, Key.Escape);
+        // Escape, the back key, closes the pause panel again, as in the open world; Enter does too.
+        ui.KeyCap(resume, Key.Escape, "Esc");
+        UiKit.BindKey(resume, Key.Enter);
         ui.Button("Restart", card, "RESTART", Center, new Vector2(-230, 110), new Vector2(400, 96), UiKit.Orange, gm.Restart, icon: UiIcon.Arrow);
         ui.Button("Home", card, "HOME", Center, new Vector2(-230, -10), new Vector2(400, 96), UiKit.Blue, gm.Home_Failed, icon: UiIcon.Home);
         ui.Button("OpenWorld", card, "OPEN WORLD", Center, new Vector2(230, 230), new Vector2(400, 96), UiKit.Purple, gm.mode_openword_rewarder, fontSize: 30);
@@ -193,8 +193,8 @@ public static class LevelHud
         ui.Rect("CoinIcon", coins, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(62, 62), pivot: new Vector2(0, 0.5f))
             .Add<Image>(i => { i.Icon = UiIcon.Coin; i.Color = UiKit.Gold; i.BlocksPointer = false; });
         gm.coinTextWinPanel = ui.Label("CoinText", coins, "0", 44, new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(250, 70), align: TextAlign.Left);
-        ui.Button("Next", rCard, "NEXT LEVEL", Center, new Vector2(0, -20), new Vector2(520, 104), UiKit.Green, gm.Next, icon: UiIcon.Play)
-            .Owner.Add<KeyBinding>(k => k.Key = Key.Enter);
+        ui.KeyCap(ui.Button("Next", rCard, "NEXT LEVEL", Center, new Vector2(0, -20), new Vector2(520, 104), UiKit.Green, gm.Next, icon: UiIcon.Play),
+            Key.Enter, "Enter");
         ui.Button("Home", rCard, "HOME", Center, new Vector2(-200, -150), new Vector2(360, 96), UiKit.Blue, gm.Home_Win, icon: UiIcon.Home);
         ui.Button("Restart", rCard, "RESTART", Center, new Vector2(200, -150), new Vector2(360, 96), UiKit.Orange, gm.Restart, icon: UiIcon.Arrow);
         ui.Button("RewardedCoins", rCard, "+1000 COINS (AD)", Center, new Vector2(0, -270), new Vector2(520, 90), UiKit.Purple, gm.ShowRewardedCoins, fontSize: 30, icon: UiIcon.Coin);
@@ -223,8 +223,8 @@ public static class LevelHud
         var (failed, card) = ui.Modal("Failed", panels, "LEVEL FAILED", new Vector2(900, 560), UiKit.Red);
         failed.Add<TimeManager_ForCoins>();
         ui.Label("Text", card, "The hunt got away. Try again!", 42, Center, new Vector2(0, 110), new Vector2(800, 80), color: UiKit.Soft);
-        ui.Button("Restart", card, "RESTART", Center, new Vector2(0, -10), new Vector2(460, 104), UiKit.Orange, gm.Restart, icon: UiIcon.Arrow)
-            .Owner.Add<KeyBinding>(k => k.Key = Key.Enter);
+        ui.KeyCap(ui.Button("Restart", card, "RESTART", Center, new Vector2(0, -10), new Vector2(460, 104), UiKit.Orange, gm.Restart, icon: UiIcon.Arrow),
+            Key.Enter, "Enter");
         ui.Button("Home", card, "HOME", Center, new Vector2(0, -140), new Vector2(460, 104), UiKit.Blue, gm.Home_Failed, icon: UiIcon.Home);
         gm._failed = failed;
     }

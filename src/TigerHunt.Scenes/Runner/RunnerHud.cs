@@ -178,9 +178,9 @@ public static class RunnerHud
         toggle.SetIsOnWithoutNotify(true);
         toggle.ValueChanged.Bind(gm.BG_Sounds_ON);
         var resume = ui.Button("Resume", card, "RESUME", Bottom, new Vector2(0, 190), new Vector2(460, 110), UiKit.Green, gm.ResumeGame, icon: UiIcon.Play);
-        resume.Owner.Add<KeyBinding>(k => k.Key = Key.Enter);
-        // Escape, the back key, closes the pause panel again, as in the open world.
-        UiKit.BindKey(resume, Key.Escape);
+        // Escape, the back key, closes the pause panel again, as in the open world; Enter does too.
+        ui.KeyCap(resume, Key.Escape, "Esc");
+        UiKit.BindKey(resume, Key.Enter);
         ui.Button("Restart", card, "RESTART", Bottom, new Vector2(-170, 60), new Vector2(300, 100), UiKit.Orange, gm.Restart);
         ui.Button("Home", card, "HOME", Bottom, new Vector2(170, 60), new Vector2(300, 100), UiKit.Blue, gm.Home, icon: UiIcon.Home);
         return panel;

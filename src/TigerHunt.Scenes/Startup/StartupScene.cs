@@ -114,8 +114,8 @@ public static class StartupScene
             "that suit you and to measure them. Press OK to agree and start the game.",
             40, Center, new Vector2(0, 110), new Vector2(960, 300), color: UiKit.Soft, wrap: true);
         // Enter takes the OK, as it takes the main button of every other dialog.
-        ui.Button("OK", card, "OK", Center, new Vector2(0, -100), new Vector2(420, 110), UiKit.Green, controller.Okbutton,
-            fontSize: 46, icon: UiIcon.Check).Owner.Add<KeyBinding>(k => k.Key = Key.Enter);
+        ui.KeyCap(ui.Button("OK", card, "OK", Center, new Vector2(0, -100), new Vector2(420, 110), UiKit.Green, controller.Okbutton,
+            fontSize: 46, icon: UiIcon.Check), Key.Enter, "Enter");
         ui.Button("Privacy", card, "PRIVACY POLICY", Bottom, new Vector2(-230, 70), new Vector2(420, 90), UiKit.Blue,
             controller.PrivacyOpen, fontSize: 32);
         ui.Button("MoreApps", card, "MORE GAMES", Bottom, new Vector2(230, 70), new Vector2(420, 90), UiKit.Purple,

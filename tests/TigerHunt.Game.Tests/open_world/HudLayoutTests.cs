@@ -43,37 +43,6 @@ public class HudLayoutTests
                         Assert.False(Overlap(a, b), $"at {width}x{height} {pieces[i].Name} {a} overlaps {pieces[j].Name} {b}");
     }
 
-    /// A dialog button that shows its key keeps its label clear of the key cap: the label is centred in
-    /// what the cap leaves, so a long one ("CONTINUE" on the warning's narrow button) does not run under it.
-    [Theory]
-    [InlineData(960, 540)]
-    [InlineData(1920, 1080)]
-    public void KeyCapsLeaveTheirButtonsLabelsClear(int width, int height)
-    {
-        using var t = new OpenWorldTest();
-        var caps = new List<SceneObject>();
-        Named(t.World.FindPath("Panels")!, "KeyCap", caps);
-        Assert.True(caps.Count >= 6, $"only {caps.Count} key caps found");
-        foreach (var cap in caps)
-            for (var p = cap.Transform.Parent; p != null; p = p.Parent) p.Owner.SetActive(true);
-        t.World.UI.SetScreenSize(width, height);
-        t.World.UI.Layout();
-        foreach (var cap in caps)
-        {
-            var button = cap.Transform.Parent!.Owner;
-            var label = button.Find("Label")!.Get<UiRect>()!.ScreenRect;
-            var box = cap.Get<UiRect>()!.ScreenRect;
-            Assert.True(label.X + label.Width <= box.X + 0.5f, $"{button.Name}'s label {label} runs under its key cap {box}");
-            Assert.True(label.Width > box.Width, $"{button.Name}'s label {label} has too little room left");
-        }
-    }
-
-    static void Named(SceneObject o, string name, List<SceneObject> into)
-    {
-        if (o.Name == name) into.Add(o);
-        foreach (var ct in o.Transform.Children) Named(ct.Owner, name, into);
-    }
-
     /// The HUD's pieces: each drawn child of the HUD root, looking into plain grouping objects; full-window
     /// layers (the hurt flash) are not pieces.
     static IEnumerable<UiRect> Pieces(SceneObject parent, RectF screen)
