@@ -148,6 +148,15 @@ public sealed class UiKit(SceneBuilder b)
         Label("Text", cap, shown, 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(68, 36), shadow: false);
     }
 
+    /// A key cap standing inside a control at `position` from its centre (the F under ATTACK).
+    public SceneObject KeyCapAt(SceneObject control, string shown, Vector2 position)
+    {
+        var cap = Rect("KeyCap", control, new Vector2(0.5f, 0.5f), position, new Vector2(56, 42));
+        Panel(cap, new UiColor(0f, 0f, 0f, 0.3f), radius: 10, border: new UiColor(1, 1, 1, 0.6f), borderWidth: 2, blocks: false);
+        Label("Text", cap, shown, 28, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 38), shadow: false);
+        return cap;
+    }
+
     /// A key bound to a control without a cap of its own (its caption names the key).
     public static void BindKey(Button button, Key key) => button.Owner.Add<KeyBinding>(k => k.Key = key);
 

@@ -99,7 +99,9 @@ public static class LevelHud
         var actions = ui.Rect("ActionButtons", hud, BottomRight, new Vector2(-40, 40), new Vector2(620, 460), pivot: BottomRight);
         var attackObj = ui.Rect("Attack", actions, BottomRight, new Vector2(-40, 40), new Vector2(220, 220), pivot: BottomRight);
         attackObj.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = UiKit.Red; });
-        ui.Label("Label", attackObj, "ATTACK", 34, Center, new Vector2(0, -6), new Vector2(200, 60));
+        // The keys are shown as in the open world: a cap under ATTACK, the others in the captions.
+        ui.Label("Label", attackObj, "ATTACK", 34, Center, new Vector2(0, 8), new Vector2(200, 60));
+        ui.KeyCapAt(attackObj, "F", new Vector2(0, -42));
         var trigger = attackObj.Add<PointerTrigger>();
         // The kit's attack first: a hit counts only while the animal's "Mode" says it attacks.
         trigger.PointerDown.Bind(kit.Attack);
@@ -108,17 +110,17 @@ public static class LevelHud
         trigger.PointerUp.Bind(() => attack.Attack(false));
         attackObj.Add<KeyBinding>(k => k.Key = Key.F);
 
-        var spikes = ui.RoundButton("FrontSpikes", actions, UiIcon.Star, BottomRight, new Vector2(-300, 170), 120, UiKit.Blue, null, caption: "Spikes");
+        var spikes = ui.RoundButton("FrontSpikes", actions, UiIcon.Star, BottomRight, new Vector2(-300, 194), 120, UiKit.Blue, null, caption: "Spikes  Q", captionWidth: 130f);
         spikes.Click.Bind(kit.FrontSpikesAbility);
         spikes.Click.Bind(effects.FrontSpikes);
         spikes.Owner.Add<KeyBinding>(k => k.Key = Key.Q);
         spikes.Rect.Pivot = BottomRight;
-        var stone = ui.RoundButton("StoneFire", actions, UiIcon.Heart, BottomRight, new Vector2(-170, 300), 120, UiKit.Orange, null, caption: "Fire");
+        var stone = ui.RoundButton("StoneFire", actions, UiIcon.Heart, BottomRight, new Vector2(-170, 300), 120, UiKit.Orange, null, caption: "Fire  E", captionWidth: 112f);
         stone.Click.Bind(kit.StoneFireAbility);
         stone.Click.Bind(effects.FireStone);
         stone.Owner.Add<KeyBinding>(k => k.Key = Key.E);
         stone.Rect.Pivot = BottomRight;
-        var jump = ui.RoundButton("Jump", actions, UiIcon.Arrow, BottomRight, new Vector2(-300, 40), 110, UiKit.Green, kit.Jump, caption: "Jump");
+        var jump = ui.RoundButton("Jump", actions, UiIcon.Arrow, BottomRight, new Vector2(-300, 40), 110, UiKit.Green, kit.Jump, caption: "Jump  Space", captionWidth: 170f);
         jump.Rect.Pivot = BottomRight;
         return trigger;
     }

@@ -73,9 +73,7 @@ public static class OpenWorldHud
         var attackObj = ui.Rect("Attack", actions, BottomRight, new Vector2(-40, 40), new Vector2(220, 220), pivot: BottomRight);
         attackObj.Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = UiKit.Red; });
         ui.Label("Label", attackObj, "ATTACK", 34, Center, new Vector2(0, 8), new Vector2(200, 60));
-        var attackKey = ui.Rect("KeyCap", attackObj, Center, new Vector2(0, -42), new Vector2(56, 42));
-        ui.Panel(attackKey, new UiColor(0f, 0f, 0f, 0.3f), radius: 10, border: new UiColor(1, 1, 1, 0.6f), borderWidth: 2, blocks: false);
-        ui.Label("Text", attackKey, "F", 28, Center, Vector2.Zero, new Vector2(52, 38), shadow: false);
+        ui.KeyCapAt(attackObj, "F", new Vector2(0, -42));
         ui.Rect("Ring", attackObj, Center, Vector2.Zero, new Vector2(200, 200)).Add<Image>(i => { i.Icon = UiIcon.Circle; i.Color = new UiColor(1, 1, 1, 0.15f); i.BlocksPointer = false; });
         var attack = attackObj.Add<PointerTrigger>();
         attack.PointerDown.Bind(kit.Attack);

@@ -1,26 +1,46 @@
 using TigerHunt.Engine.Core;
+using TigerHunt.Engine.Hosting;
 using TigerHunt.Engine.UI;
+using TigerHunt.Game.Tests.LevelMode;
 
 namespace TigerHunt.Game.Tests.OpenWorld;
 
-/// The open world's HUD keeps its corners anchored and never overlaps itself, whatever the window's shape.
+/// The open world's and the level mode's HUDs keep their corners anchored and never overlap themselves,
+/// whatever the window's shape.
 [Collection("Game")]
 public class HudLayoutTests
 {
     [Theory]
-    [InlineData(1024, 768)]    // 4:3
-    [InlineData(1280, 1024)]   // 5:4
-    [InlineData(960, 1000)]    // near square
-    [InlineData(960, 540)]     // the smallest 16:9 window
-    [InlineData(1920, 1080)]   // 16:9
-    [InlineData(2560, 1080)]   // 21:9
-    [InlineData(3440, 1000)]
-    public void TheHudsPiecesLieInsideTheWindowAndApart(int width, int height)
+    [InlineData("open world", 1024, 768)]    // 4:3
+    [InlineData("open world", 1280, 1024)]   // 5:4
+    [InlineData("open world", 960, 1000)]    // near square
+    [InlineData("open world", 960, 540)]     // the smallest 16:9 window
+    [InlineData("open world", 1920, 1080)]   // 16:9
+    [InlineData("open world", 2560, 1080)]   // 21:9
+    [InlineData("open world", 3440, 1000)]
+    [InlineData("level", 1024, 768)]
+    [InlineData("level", 1280, 1024)]
+    [InlineData("level", 960, 1000)]
+    [InlineData("level", 960, 540)]
+    [InlineData("level", 1920, 1080)]
+    [InlineData("level", 2560, 1080)]
+    [InlineData("level", 3440, 1000)]
+    public void TheHudsPiecesLieInsideTheWindowAndApart(string scene, int width, int height)
     {
-        using var t = new OpenWorldTest();
-        t.World.UI.SetScreenSize(width, height);
-        t.World.UI.Layout();
-        var hud = t.World.FindPath("HUD")!;
+        IDisposable test;
+        World world;
+        if (scene == "level")
+        {
+            // The level's play HUD, as it shows once the mission is taken.
+            var l = new LevelTest();
+            l.Gm._gamePlay.SetActive(true);
+            test = l; world = l.World;
+        }
+        else { var o = new OpenWorldTest(); test = o; world = o.World; }
+        using var _ = test;
+        world.UI.SetScreenSize(width, height);
+        world.UI.Layout();
+        var hud = world.FindPath("HUD")!;
         var screen = new RectF(0, 0, width, height);
 
         var pieces = new List<(string Name, List<RectF> Rects)>();
@@ -30,17 +50,17 @@ public class HudLayoutTests
             Drawn(item.Owner, rects);
             pieces.Add((item.Owner.Name, rects));
         }
-        Assert.True(pieces.Count >= 10, $"only {pieces.Count} HUD pieces found");
+        Assert.True(pieces.Count >= 10, $"{scene}: only {pieces.Count} HUD pieces found");
 
         foreach (var (name, rects) in pieces)
             foreach (var r in rects)
                 Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f,
-                    $"{name} {r} leaves the {width}x{height} window");
+                    $"{scene}: {name} {r} leaves the {width}x{height} window");
         for (int i = 0; i < pieces.Count; i++)
             for (int j = i + 1; j < pieces.Count; j++)
                 foreach (var a in pieces[i].Rects)
                     foreach (var b in pieces[j].Rects)
-                        Assert.False(Overlap(a, b), $"at {width}x{height} {pieces[i].Name} {a} overlaps {pieces[j].Name} {b}");
+                        Assert.False(Overlap(a, b), $"{scene} at {width}x{height}: {pieces[i].Name} {a} overlaps {pieces[j].Name} {b}");
     }
 
     /// The HUD's pieces: each drawn child of the HUD root, looking into plain grouping objects; full-window
