@@ -2,11 +2,13 @@ using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Hosting;
 using TigerHunt.Engine.UI;
 using TigerHunt.Game.Tests.LevelMode;
+using TigerHunt.Game.Tests.OpenWorld;
+using TigerHunt.Game.Tests.Runner;
 
-namespace TigerHunt.Game.Tests.OpenWorld;
+namespace TigerHunt.Game.Tests.Shared;
 
-/// The open world's and the level mode's HUDs keep their corners anchored and never overlap themselves,
-/// whatever the window's shape.
+/// The gameplay HUDs (open world, level mode, runner) keep their corners anchored and never overlap
+/// themselves, whatever the window's shape.
 [Collection("Game")]
 public class HudLayoutTests
 {
@@ -25,6 +27,10 @@ public class HudLayoutTests
     [InlineData("level", 1920, 1080)]
     [InlineData("level", 2560, 1080)]
     [InlineData("level", 3440, 1000)]
+    [InlineData("runner", 1024, 768)]
+    [InlineData("runner", 960, 540)]
+    [InlineData("runner", 1920, 1080)]
+    [InlineData("runner", 3440, 1000)]
     public void TheHudsPiecesLieInsideTheWindowAndApart(string scene, int width, int height)
     {
         IDisposable test;
@@ -36,6 +42,7 @@ public class HudLayoutTests
             l.Gm._gamePlay.SetActive(true);
             test = l; world = l.World;
         }
+        else if (scene == "runner") { var r = new RunnerTest(); test = r; world = r.World; }
         else { var o = new OpenWorldTest(); test = o; world = o.World; }
         using var _ = test;
         world.UI.SetScreenSize(width, height);
@@ -50,7 +57,7 @@ public class HudLayoutTests
             Drawn(item.Owner, rects);
             pieces.Add((item.Owner.Name, rects));
         }
-        Assert.True(pieces.Count >= 10, $"{scene}: only {pieces.Count} HUD pieces found");
+        Assert.True(pieces.Count >= (scene == "runner" ? 8 : 10), $"{scene}: only {pieces.Count} HUD pieces found");
 
         foreach (var (name, rects) in pieces)
             foreach (var r in rects)
