@@ -1,9 +1,6 @@
 using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Hosting;
 using TigerHunt.Engine.UI;
-using TigerHunt.Game.Tests.LevelMode;
-using TigerHunt.Game.Tests.OpenWorld;
-using TigerHunt.Game.Tests.Runner;
 
 namespace TigerHunt.Game.Tests.Shared;
 
@@ -33,17 +30,7 @@ public class HudLayoutTests
     [InlineData("runner", 3440, 1000)]
     public void TheHudsPiecesLieInsideTheWindowAndApart(string scene, int width, int height)
     {
-        IDisposable test;
-        World world;
-        if (scene == "level")
-        {
-            // The level's play HUD, as it shows once the mission is taken.
-            var l = new LevelTest();
-            l.Gm._gamePlay.SetActive(true);
-            test = l; world = l.World;
-        }
-        else if (scene == "runner") { var r = new RunnerTest(); test = r; world = r.World; }
-        else { var o = new OpenWorldTest(); test = o; world = o.World; }
+        var (test, world) = ScenesByName.Open(scene);
         using var _ = test;
         world.UI.SetScreenSize(width, height);
         world.UI.Layout();

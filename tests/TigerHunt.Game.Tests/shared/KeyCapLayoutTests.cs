@@ -1,12 +1,6 @@
 using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Hosting;
-using TigerHunt.Engine.Services;
 using TigerHunt.Engine.UI;
-using TigerHunt.Game.Shared;
-using TigerHunt.Game.Tests.LevelMode;
-using TigerHunt.Game.Tests.OpenWorld;
-using TigerHunt.Game.Tests.Runner;
-using TigerHunt.Scenes;
 
 namespace TigerHunt.Game.Tests.Shared;
 
@@ -25,22 +19,7 @@ public class KeyCapLayoutTests
     [InlineData("runner", 960, 540, 1)]
     public void Key_caps_leave_their_buttons_labels_clear(string scene, int width, int height, int expectedCaps)
     {
-        IDisposable test;
-        World world;
-        switch (scene)
-        {
-            case "start-up":
-            {
-                GameStatics.Reset();
-                var t = new SceneTest(w => { DesktopServices.Install(w); GameScenes.Register(w); });
-                t.Load(SceneNames.Startup);
-                test = t; world = t.World;
-                break;
-            }
-            case "open world": { var t = new OpenWorldTest(); test = t; world = t.World; break; }
-            case "level": { var t = new LevelTest(); test = t; world = t.World; break; }
-            default: { var t = new RunnerTest(); test = t; world = t.World; break; }
-        }
+        var (test, world) = ScenesByName.Open(scene);
         using (test)
         {
             var caps = world.FindAll<UiRect>(includeInactive: true).Where(r => r.Owner.Name == "KeyCap").Select(r => r.Owner).ToList();

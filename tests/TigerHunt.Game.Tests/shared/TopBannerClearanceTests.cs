@@ -1,9 +1,6 @@
 using TigerHunt.Engine.Core;
 using TigerHunt.Engine.Hosting;
 using TigerHunt.Engine.UI;
-using TigerHunt.Game.Tests.LevelMode;
-using TigerHunt.Game.Tests.OpenWorld;
-using TigerHunt.Game.Tests.Runner;
 
 namespace TigerHunt.Game.Tests.Shared;
 
@@ -25,14 +22,7 @@ public class TopBannerClearanceTests
     [InlineData("runner", 1920, 1080)]
     public void No_HUD_piece_lies_under_the_top_banner(string scene, int width, int height)
     {
-        IDisposable test;
-        World world;
-        switch (scene)
-        {
-            case "open world": { var t = new OpenWorldTest(); test = t; world = t.World; break; }
-            case "level": { var t = new LevelTest(); test = t; world = t.World; t.Gm._gamePlay.SetActive(true); break; }
-            default: { var t = new RunnerTest(); test = t; world = t.World; break; }
-        }
+        var (test, world) = ScenesByName.Open(scene);
         using (test)
         {
             world.UI.SetScreenSize(width, height);
