@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using TigerHunt.Engine.Core;
 
 namespace TigerHunt.Engine.Physics;
 
@@ -47,7 +48,43 @@ public sealed class TerrainCollider : Collider
         return h + Center.Y;
     }
 
+    /// Shapes made ahead by MakeShapes, taken by the first build that they fit (see there); null once taken.
+    public TerrainShapes? Prepared { get; set; }
+
+    /// The triangles of a terrain with these settings, made without a world and on any thread: a scene that
+    /// makes its data on worker threads while the window opens hands them to its collider (`Prepared`),
+    /// which then only adds them to its body. They fit a collider of the same size, resolution and centre
+    /// whose heights come from the same function, on an object at scale one that is its body's own; any
+    /// other build makes its triangles itself, as does every build after the first (shapes belong to one
+    /// body).
+    public static TerrainShapes MakeShapes(Vector3 size, int resolution, Func<float, float, float> heightFunction, Vector3 center = default)
+    {
+        var c = new TerrainCollider { size = size, resolution = Math.Max(1, resolution), heightFunction = heightFunction };
+        c.Center = center;
+        var shapes = new List<RigidBodyShape>();
+        c.MakeTriangles(shapes, Vector3.One, Vector3.Zero, Quaternion.Identity);
+        return new TerrainShapes(c.size, c.resolution, center, heightFunction, shapes);
+    }
+
+    protected override void OnCopied(Component source)
+    {
+        base.OnCopied(source);
+        Prepared = null;   // the original's shapes are its own
+    }
+
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        var ready = Prepared;
+        Prepared = null;
+        if (ready != null && ready.Fits(this) && scale == Vector3.One && offset == Vector3.Zero && rotation == Quaternion.Identity)
+        {
+            into.AddRange(ready.Shapes);
+            return;
+        }
+        MakeTriangles(into, scale, offset, rotation);
+    }
+
+    void MakeTriangles(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)
     {
         int n = resolution;
         var s = Vector3.Abs(scale);
@@ -75,4 +112,25 @@ public sealed class TerrainCollider : Collider
     }
 
     internal const MassInertiaUpdateMode AddMode = MassInertiaUpdateMode.Preserve;
+}
+
+/// A terrain's triangles made ahead (TerrainCollider.MakeShapes), with the settings they were made for.
+public sealed class TerrainShapes
+{
+    readonly Vector3 size, center;
+    readonly int resolution;
+
+    internal TerrainShapes(Vector3 size, int resolution, Vector3 center, Func<float, float, float> heightFunction, List<RigidBodyShape> shapes)
+    {
+        this.size = size; this.resolution = resolution; this.center = center; HeightFunction = heightFunction; Shapes = shapes;
+    }
+
+    /// The height function they were made from: the collider must be given this very one.
+    public Func<float, float, float> HeightFunction { get; }
+
+    internal IReadOnlyList<RigidBodyShape> Shapes { get; }
+
+    /// Whether the collider would make these very triangles (for the body placement MakeShapes assumes).
+    internal bool Fits(TerrainCollider c) =>
+        c.Size == size && c.Resolution == resolution && c.Center == center && c.Heights == null && c.HeightFunction == HeightFunction;
 }

@@ -73,22 +73,33 @@ public static class OpenWorldScene
     /// The same every time (the valley's shape and the seed are constants), so that the executable can make
     /// it on worker threads while its window opens (a head start, see GameScenes.Prepare).
     public sealed record ValleyData(Mesh Terrain, OpenWorldMountains.Look[] MountainLooks, IReadOnlyList<(Mesh Rock, Mesh? Snow)>[] Mountains,
-        OpenWorldProps.Layout Props, NavGrid Walkable, Random Random)
+        OpenWorldProps.Layout Props, NavGrid Walkable, Random Random, TerrainShapes GroundShapes)
     {
         public static ValleyData Make()
         {
             var terrain = Task.Run(() =>
                 new HeightField(2f * OpenWorldTerrain.GrassEdge, 2f * OpenWorldTerrain.GrassEdge, OpenWorldTerrain.GrassCells, OpenWorldTerrain.GrassHeight)
                     .BuildMesh(uvTiles: 1f));
+            // The ground collider's 18,432 triangles: a good part of the scene's load on the main thread otherwise.
+            var groundShapes = Task.Run(() => TerrainCollider.MakeShapes(GroundSize, GroundCells, GroundHeight));
             var looks = RockLooks();
             var mountains = looks.Select(look => Task.Run(() => OpenWorldMountains.Meshes(look))).ToArray();
             var rng = new Random(Seed);
             var props = OpenWorldProps.Plan(rng);
             var walkable = NavGrid.Bake(WalkingGrid(props.Obstacles.Append(OpenWorldFarm.Barn)));
             return new ValleyData(terrain.GetAwaiter().GetResult(), looks,
-                mountains.Select(m => (IReadOnlyList<(Mesh, Mesh?)>)m.GetAwaiter().GetResult()).ToArray(), props, walkable, rng);
+                mountains.Select(m => (IReadOnlyList<(Mesh, Mesh?)>)m.GetAwaiter().GetResult()).ToArray(), props, walkable, rng,
+                groundShapes.GetAwaiter().GetResult());
         }
     }
+
+    // The ground collider's grid starts at its object's origin: that is put at the valley's corner. The small
+    // odd offset keeps the grid's edges off round coordinates such as the start points: a vertical ray exactly
+    // along a triangle edge is missed by the physics library.
+    static readonly Vector3 GroundCorner = new(-OpenWorldTerrain.Half - 0.0137f, 0, -OpenWorldTerrain.Half - 0.0119f);
+    static readonly Vector3 GroundSize = new(OpenWorldTerrain.Size, 0, OpenWorldTerrain.Size);
+    const int GroundCells = 96;
+    static readonly Func<float, float, float> GroundHeight = (x, z) => OpenWorldTerrain.Height(x + GroundCorner.X, z + GroundCorner.Z);
 
     /// The mountains in each environment's rock, with snow on their heights in the jungle and the snow.
     static OpenWorldMountains.Look[] RockLooks()
@@ -147,16 +158,13 @@ public static class OpenWorldScene
     static (SceneObject Stone, SceneObject[] Grounds) Ground(SceneBuilder b, Gamemanager_open gm, ValleyData data)
     {
         var stone = b.Object("Ground", tag: Tags.Stone);
-        // The collider's grid starts at its object's origin: put that at the valley's corner. The small odd
-        // offset keeps the grid's edges off round coordinates such as the start points: a vertical ray
-        // exactly along a triangle edge is missed by the physics library.
-        var corner = new Vector3(-OpenWorldTerrain.Half - 0.0137f, 0, -OpenWorldTerrain.Half - 0.0119f);
-        stone.Transform.Position = corner;
+        stone.Transform.Position = GroundCorner;
         stone.Add<TerrainCollider>(t =>
         {
-            t.Size = new Vector3(OpenWorldTerrain.Size, 0, OpenWorldTerrain.Size);
-            t.Resolution = 96;
-            t.HeightFunction = (x, z) => OpenWorldTerrain.Height(x + corner.X, z + corner.Z);
+            t.Size = GroundSize;
+            t.Resolution = GroundCells;
+            t.HeightFunction = GroundHeight;
+            t.Prepared = data.GroundShapes;
         });
 
         var environment = b.Object("Environment");

@@ -13,7 +13,11 @@ public class StaticShapeTests
 {
     /// A hilly terrain, static boxes (one of which code moves), a trigger zone, balls falling onto the hills,
     /// and kinematic and code-moved walkers crossing the zone and the boxes; each object records its events.
-    static World Scene(bool rest)
+    static readonly Vector3 TerrainSize = new(60f, 1f, 60f);
+    const int TerrainCells = 24;
+    static readonly Func<float, float, float> Hills = (x, z) => 1.5f * MathF.Sin(x * 0.2f) * MathF.Cos(z * 0.15f);
+
+    static World Scene(bool rest, TerrainShapes? prepared = null)
     {
         var w = new World();
         w.Physics.RestStaticShapes = rest;
@@ -23,8 +27,7 @@ public class StaticShapeTests
             ground.Transform.LocalPosition = new Vector3(-30.013f, 0f, -30.011f);
             ground.Add<TerrainCollider>(c =>
             {
-                c.Size = new Vector3(60f, 1f, 60f); c.Resolution = 24;
-                c.HeightFunction = (x, z) => 1.5f * MathF.Sin(x * 0.2f) * MathF.Cos(z * 0.15f);
+                c.Size = TerrainSize; c.Resolution = TerrainCells; c.HeightFunction = Hills; c.Prepared = prepared;
             });
             for (int i = 0; i < 4; i++)
             {
@@ -136,5 +139,62 @@ public class StaticShapeTests
         Assert.True(w.Physics.Raycast(new Vector3(-5f, 1f, 0f), Vector3.UnitX, 20f, out var c));
         Assert.Same(box, c.Object);
         Assert.Equal(10f - MathF.Sqrt(2f), c.Point.X, 2);
+    }
+
+    [Fact]
+    public async Task ATerrainWhoseTrianglesWereMadeAheadOnAnotherThreadActsAsOneThatMadeThemItself()
+    {
+        var prepared = await Task.Run(() => TerrainCollider.MakeShapes(TerrainSize, TerrainCells, Hills));
+        var made = Scene(rest: true);
+        var ahead = Scene(rest: true, prepared);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            made.Step();
+            ahead.Step();
+            if (frame % 30 == 0) Assert.Equal(CastRays(made), CastRays(ahead));
+        }
+        var terrain = ahead.FindByName("terrain")!.Get<TerrainCollider>()!;
+        Assert.Same(prepared.Shapes[0], terrain.shapes[0]);
+        Assert.Null(terrain.Prepared);
+        Assert.Equal(Events(made), Events(ahead));
+        Assert.Contains(Events(ahead), e => e.Contains("touched terrain"));
+        foreach (var name in Enumerable.Range(0, 6).Select(i => "ball" + i))
+            Assert.Equal(made.FindByName(name)!.Transform.Position, ahead.FindByName(name)!.Transform.Position);
+    }
+
+    /// Triangles made for other settings, or for a scaled object, are left alone: the collider makes its own,
+    /// at its own heights. Made-ahead triangles serve one build only (a shape belongs to one body).
+    [Theory]
+    [InlineData("fits", true)]
+    [InlineData("other resolution", false)]
+    [InlineData("other height function", false)]
+    [InlineData("scaled object", false)]
+    public void MadeAheadTrianglesServeOnlyTheColliderTheyWereMadeFor(string change, bool used)
+    {
+        var prepared = TerrainCollider.MakeShapes(new Vector3(40f, 1f, 40f), 20, (_, _) => 2f);
+        TerrainCollider terrain = null!;
+        var w = Load(b =>
+        {
+            var g = b.Object("ground");
+            if (change == "scaled object") g.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
+            terrain = g.Add<TerrainCollider>(c =>
+            {
+                c.Size = new Vector3(40f, 1f, 40f);
+                c.Resolution = change == "other resolution" ? 10 : 20;
+                c.HeightFunction = change == "other height function" ? (_, _) => 3f : prepared.HeightFunction;
+                c.Prepared = prepared;
+            });
+        });
+        float expected = change switch { "other height function" => 3f, "scaled object" => 3f, _ => 2f };
+        Assert.True(w.Physics.Raycast(new Vector3(20.3f, 10f, 20.7f), -MathUtil.Up, 20f, out var hit));
+        Assert.Equal(expected, hit.Point.Y, 3);
+        Assert.Equal(used, ReferenceEquals(prepared.Shapes[0], terrain.shapes[0]));
+
+        // A rebuild (the resolution changed) makes fresh triangles.
+        terrain.Resolution = 16;
+        w.Step();
+        Assert.DoesNotContain(terrain.shapes, s => prepared.Shapes.Contains(s));
+        Assert.True(w.Physics.Raycast(new Vector3(20.3f, 10f, 20.7f), -MathUtil.Up, 20f, out hit));
+        Assert.Equal(expected, hit.Point.Y, 3);
     }
 }
