@@ -16,7 +16,7 @@ public class KeyCapLayoutTests
     [InlineData("open world", 1920, 1080, 6)]
     [InlineData("level", 960, 540, 4)]
     [InlineData("level", 1920, 1080, 4)]
-    [InlineData("runner", 960, 540, 1)]
+    [InlineData("runner", 960, 540, 3)]
     public void Key_caps_leave_their_buttons_labels_clear(string scene, int width, int height, int expectedCaps)
     {
         var (test, world) = ScenesByName.Open(scene);
