@@ -135,15 +135,15 @@ public sealed class UiKit(SceneBuilder b)
     public void KeyCap(Button button, Key key, string shown)
     {
         button.Owner.Add<KeyBinding>(k => k.Key = key);
+        const float inset = 14f, width = 72f, gap = 6f;
         // The label makes room: centred in what the cap leaves of the button, a long one ("CONTINUE" on a
         // narrow button) no longer runs under the cap.
-        const float room = 14 + 72 + 6;
         if (button.Owner.Find("Label")?.Get<UiRect>() is { } label)
         {
-            label.SizeDelta -= new Vector2(room, 0);
-            label.AnchoredPosition -= new Vector2(room * 0.5f, 0);
+            label.SizeDelta -= new Vector2(inset + width + gap, 0);
+            label.AnchoredPosition -= new Vector2((inset + width + gap) * 0.5f, 0);
         }
-        var cap = Rect("KeyCap", button.Owner, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(72, 40), pivot: new Vector2(1f, 0.5f));
+        var cap = Rect("KeyCap", button.Owner, new Vector2(1f, 0.5f), new Vector2(-inset, 0), new Vector2(width, 40), pivot: new Vector2(1f, 0.5f));
         Panel(cap, new UiColor(0f, 0f, 0f, 0.35f), radius: 10, border: new UiColor(1, 1, 1, 0.6f), borderWidth: 2, blocks: false);
         Label("Text", cap, shown, 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(68, 36), shadow: false);
     }

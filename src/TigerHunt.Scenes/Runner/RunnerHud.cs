@@ -198,7 +198,7 @@ public static class RunnerHud
         ui.Label("Text", card, "The boss is beaten. Run again for the next boss!", 36, Top, new Vector2(0, -150), new Vector2(800, 100), wrap: true, bold: false);
         ui.Button("Double", card, "SCORE TO COINS", Center, new Vector2(0, 60), new Vector2(520, 100), UiKit.Purple, gm.ShowRewarded2XCoins, icon: UiIcon.Coin);
         ui.Button("Coins", card, "+1000 COINS", Center, new Vector2(0, -70), new Vector2(520, 100), UiKit.Gold, gm.ShowRewardedCoins, icon: UiIcon.Coin);
-        var next = ui.Button("Next", card, "NEXT", Bottom, new Vector2(-170, 60), new Vector2(300, 100), UiKit.Green, gm.Next, fontSize: 30, icon: UiIcon.Play);
+        var next = ui.Button("Next", card, "NEXT", Bottom, new Vector2(-170, 60), new Vector2(300, 100), UiKit.Green, gm.Next, icon: UiIcon.Play);
         ui.KeyCap(next, Key.Enter, "Enter");
         ui.Button("Home", card, "HOME", Bottom, new Vector2(170, 60), new Vector2(300, 100), UiKit.Blue, gm.Home, icon: UiIcon.Home);
         return panel;
@@ -209,7 +209,7 @@ public static class RunnerHud
         var (panel, card) = ui.Modal("FailedPanel", canvas, "DEFEATED", new Vector2(920, 560), accent: UiKit.Red);
         ui.Label("Text", card, "The boss was stronger. Pick the plus gates to grow your score!", 36, Top, new Vector2(0, -150), new Vector2(800, 100), wrap: true, bold: false);
         ui.Button("Coins", card, "+1000 COINS", Center, new Vector2(0, -20), new Vector2(520, 100), UiKit.Gold, gm.ShowRewardedCoins, icon: UiIcon.Coin);
-        var restart = ui.Button("Restart", card, "RESTART", Bottom, new Vector2(-170, 60), new Vector2(300, 100), UiKit.Orange, gm.Restart, fontSize: 32);
+        var restart = ui.Button("Restart", card, "RESTART", Bottom, new Vector2(-170, 60), new Vector2(300, 100), UiKit.Orange, gm.Restart);
         ui.KeyCap(restart, Key.Enter, "Enter");
         ui.Button("Home", card, "HOME", Bottom, new Vector2(170, 60), new Vector2(300, 100), UiKit.Blue, gm.Home, icon: UiIcon.Home);
         return panel;
