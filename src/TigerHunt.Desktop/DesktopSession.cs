@@ -103,6 +103,14 @@ public sealed class DesktopSession : IDisposable
         return draw.ScreenshotsTaken > before;
     }
 
+    /// A frame of the window with nothing in it and no step of the world (see DrawSystem.DrawEmpty). The
+    /// world's next step covers the last empty frame's time, not the time of every empty frame before it.
+    public void RunEmptyFrame()
+    {
+        lastFrameStart = Stopwatch.GetTimestamp();
+        draw.DrawEmpty();
+    }
+
     /// Where the frames since the last call spent their drawing time (see DrawSystem.TakeTimes).
     public DrawTimes TakeDrawTimes() => draw.TakeTimes();
 
@@ -133,8 +141,10 @@ public sealed class DesktopSession : IDisposable
             draw.PendingScreenshot = screenshotFile;
         world.Step(dt);
         WaitForFrameCap(frameStart);
-        if (draw.ScreenshotWritten) { Finished = true; ExitCode = 0; }
-        else if (draw.ScreenshotError != null) { Console.Error.WriteLine(draw.ScreenshotError); Finished = true; ExitCode = 1; }
+        // A run for a screenshot ends once its picture is written (or could not be); pictures that SaveFrame
+        // took do not end the session.
+        if (screenshotFile != null && draw.ScreenshotWritten) { Finished = true; ExitCode = 0; }
+        else if (screenshotFile != null && draw.ScreenshotError != null) { Console.Error.WriteLine(draw.ScreenshotError); Finished = true; ExitCode = 1; }
         if (world.QuitRequested) Finished = true;
         return !Finished;
     }

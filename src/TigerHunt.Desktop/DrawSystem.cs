@@ -81,6 +81,23 @@ sealed class DrawSystem : EngineSystem
         }
     }
 
+    /// Draws and shows, the way a frame of the game goes, a frame with nothing in it (no view, no interface)
+    /// without a step of the world: the floor that the benchmarks set the game's frames against, taken
+    /// between them so that both meet the same load of the machine.
+    public void DrawEmpty()
+    {
+        PresentPending();
+        Raylib.BeginDrawing();
+        try { renderer.DrawEmpty(World); }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Gl.Flush();
+            presentPending = true;
+            Raylib.PollInputEvents();
+        }
+    }
+
     /// Shows the frame sent last, if it is not shown yet (waiting for its pixels if need be).
     public void PresentPending()
     {

@@ -99,6 +99,14 @@ sealed unsafe class SceneRenderer : IDisposable
         batcher.Fill();
     }
 
+    /// The window's frame with no view in it: the clear colour and the sky's gradient over the whole screen,
+    /// what a scene without a camera draws. The statistics keep the last view's.
+    public void DrawEmpty(World world)
+    {
+        ClearFrame(ToRaylib(world.Rendering.Sky.Horizon));
+        DrawSkyBehind(world.Rendering.Sky);
+    }
+
     /// Draws the frame Prepare made ready (preparing it first if it was not).
     public void Draw(World world, int width, int height)
     {

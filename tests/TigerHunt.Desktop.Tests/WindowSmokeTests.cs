@@ -59,6 +59,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         string movedSingle = Path.Combine(temp, "moved-single.png"), movedMerged = Path.Combine(temp, "moved-merged.png");
         string grownSingle = Path.Combine(temp, "grown-single.png"), grownMerged = Path.Combine(temp, "grown-merged.png");
         string layered = Path.Combine(temp, "layered.png");
+        string beforeEmpty = Path.Combine(temp, "before-empty.png"), afterEmpty = Path.Combine(temp, "after-empty.png");
         using (var session = DesktopSession.Open(world, new DesktopOptions { StartScene = RenderTestScene.Name, Sound = false, TargetFps = 0 }))
         {
             Assert.NotNull(session);
@@ -101,6 +102,19 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             Assert.True(session.SaveFrame(movedMerged));
             session.MergeSmallMeshes = false;
             Assert.True(session.SaveFrame(movedSingle));
+            session.MergeSmallMeshes = true;
+
+            // The benchmarks' empty frames, taken between a view's frames: they step nothing and leave the
+            // batches as they were, so the view's next frame is the one it would have been; and the world's
+            // next step covers the last empty frame's time, not the time of them all.
+            Assert.True(session.SaveFrame(beforeEmpty));
+            var (frames, real) = (world.Time.FrameCount, world.Time.RealTime);
+            for (int i = 0; i < 4; i++) { Thread.Sleep(80); session.RunEmptyFrame(); }
+            Assert.Equal((frames, real), (world.Time.FrameCount, world.Time.RealTime));
+            Assert.True(session.RunFrame());
+            Assert.InRange(world.Time.UnscaledDeltaTime, 0f, 0.2f);
+            for (int i = 0; i < 4; i++) session.RunEmptyFrame();
+            Assert.True(session.SaveFrame(afterEmpty));
         }
         world.Dispose();
 
@@ -128,6 +142,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(outlined == 0, $"{outlined} pixels differ between the outlined label drawn from its picture and layer by layer");
         foreach (var (before, after, change) in new[] { (merged, grownMerged, "growing"), (grownMerged, movedMerged, "moving") })
             Assert.True(ScreenshotCheck.PixelsDiffering(before, after, tolerance: 8) > 1000, $"{change} the sphere and a tree changed nothing on screen");
+        Assert.Equal(0, ScreenshotCheck.PixelsDiffering(beforeEmpty, afterEmpty, tolerance: 0));
         foreach (var (one, all, change) in new[] { (grownSingle, grownMerged, "growing"), (movedSingle, movedMerged, "moving") })
         {
             int d = ScreenshotCheck.PixelsDiffering(one, all, tolerance: 8);
