@@ -40,10 +40,18 @@ public static class BenchRegistry
             ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        double cpu = (Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds / frames;
-        double main = (ThreadCpuMilliseconds() - main0) / frames;
-        Array.Sort(ms);
-        var r = new BenchResult(ms[frames / 2], ms[Math.Min(frames - 1, (int)(frames * 0.99))], bytes / frames, cpu, main);
+        double cpu = (Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds;
+        double main = ThreadCpuMilliseconds() - main0;
+        return Report(label, ms, bytes, cpu, main, warmSeconds);
+    }
+
+    /// The result of measured frames (milliseconds each, in any order) and of the bytes and processor time
+    /// (all threads, this thread) that they took in all, printed as Measure prints it.
+    public static BenchResult Report(string label, double[] ms, long bytes, double cpuMs, double mainCpuMs, double warmSeconds)
+    {
+        int frames = ms.Length;
+        var sorted = ms.Order().ToArray();
+        var r = new BenchResult(sorted[frames / 2], sorted[Math.Min(frames - 1, (int)(frames * 0.99))], bytes / frames, cpuMs / frames, mainCpuMs / frames);
         Console.WriteLine(FormattableString.Invariant($"{label}: median {r.Median:F3} ms, p99 {r.P99:F3} ms, {r.BytesPerFrame} bytes/frame, cpu {r.CpuPerFrame:F2} ms/frame, this thread {r.MainCpuPerFrame:F2} ms/frame; warm-up {warmSeconds:F1} s"));
         return r;
     }
@@ -52,7 +60,7 @@ public static class BenchRegistry
     /// thread of its own, and runs slower code until then: frames measured in that time show the compiler,
     /// not the game (they were the slowest hundredth of an open-world run). So the warm-up goes on until no
     /// method has been compiled for a second, or at most 20 seconds.
-    static void Settle(Action frame)
+    public static void Settle(Action frame)
     {
         var start = Stopwatch.GetTimestamp();
         var quietSince = start;
@@ -66,7 +74,7 @@ public static class BenchRegistry
     }
 
     /// Processor time of the calling thread (Linux: its own CPU clock; 0 elsewhere).
-    static double ThreadCpuMilliseconds()
+    public static double ThreadCpuMilliseconds()
     {
         if (!OperatingSystem.IsLinux()) return 0;
         return clock_gettime(ClockThreadCpuTime, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0;

@@ -10,10 +10,9 @@ public static class ScenesBench
 {
     const int Rounds = 3;
 
-    /// Every playable scene in one 1280x720 window, as the scene benchmarks set each up, each view against an
-    /// empty frame of that window measured just before it, in a few rounds, and a table of them at the end: a
-    /// new scene should cost no more than the open world, and ratios of separate windows (or of one window
-    /// while the machine's load moves) differ with the empty frame they are set against.
+    /// Every playable scene in one 1280x720 window, as the scene benchmarks set each up, each view against the
+    /// empty frames of that window taken between its own, in a few rounds, and a table of them at the end: a
+    /// new scene should cost no more than the open world.
     [Bench("scenes")]
     public static void Scenes()
     {
@@ -27,7 +26,7 @@ public static class ScenesBench
         w.Dispose();
     }
 
-    /// Every view once, each loaded afresh after an empty frame.
+    /// Every view once, each loaded afresh.
     static void Round(WindowBench bench)
     {
         var w = bench.World;
@@ -56,7 +55,6 @@ public static class ScenesBench
 
     static void View(WindowBench bench, string scene, string view, Action<World>? prepare = null, Action<World>? everyFrame = null)
     {
-        bench.MeasureEmpty();
         bench.Load(scene);
         bench.Measure(view, prepare, everyFrame);
     }

@@ -1,24 +1,25 @@
+using System.Diagnostics;
 using TigerHunt.Desktop;
 using TigerHunt.Engine.Hosting;
 
 namespace TigerHunt.Bench;
 
-/// Whole frames of scenes in a 1280x720 window against the empty frame (clear and present) of the same
-/// window in the same run: software GL on these machines is noisy, so the ratio is the figure that holds.
-/// Every window benchmark goes through here: open it on a world with its scenes registered (the empty frame
-/// is measured then), load a scene, measure a view; or Run for one scene.
+/// Whole frames of scenes in a 1280x720 window against the empty frame (clear, sky and present) of the same
+/// window, measured between the scene's frames: software GL on these machines is noisy, and the load of the
+/// machine moves within seconds, so the ratio of frames taken side by side is the figure that holds.
+/// Every window benchmark goes through here: open it on a world with its scenes registered, load a scene,
+/// measure a view; or Run for one scene.
 public sealed class WindowBench : IDisposable
 {
     public const string EmptyScene = "BenchEmpty";
 
     readonly string label;
-    BenchResult empty;
     readonly int frames;
     readonly List<WindowRow> rows = [];
 
-    WindowBench(string label, World world, DesktopSession session, BenchResult empty, int frames)
+    WindowBench(string label, World world, DesktopSession session, int frames)
     {
-        this.label = label; World = world; Session = session; this.empty = empty; this.frames = frames;
+        this.label = label; World = world; Session = session; this.frames = frames;
     }
 
     public World World { get; }
@@ -32,24 +33,16 @@ public sealed class WindowBench : IDisposable
         return false;
     }
 
-    /// Opens the window on an empty scene and measures its frame; null (with the reason printed) when no
-    /// window can be opened.
+    /// Opens the window on an empty scene and measures its frame (for the record: each view is set against
+    /// the empty frames taken between its own); null (with the reason printed) when no window can be opened.
     public static WindowBench? Open(string label, World world, int frames = 300)
     {
         if (!Available(label)) return null;
         if (world.Scenes.IndexOf(EmptyScene) < 0) world.Scenes.Add(EmptyScene, _ => { });
         var session = DesktopSession.Open(world, new DesktopOptions { StartScene = EmptyScene, TargetFps = 0, Sound = false });
         if (session == null) return null;
-        var empty = BenchRegistry.Measure($"{label}: empty frame", 60, frames, () => session.RunFrame());
-        return new WindowBench(label, world, session, empty, frames);
-    }
-
-    /// Loads the empty scene and measures its frame again: the views that follow are set against it, so
-    /// that a long run of scenes is not set against a floor measured under another load of the machine.
-    public void MeasureEmpty()
-    {
-        Load(EmptyScene);
-        empty = BenchRegistry.Measure($"{label}: empty frame", 60, frames, () => Session.RunFrame());
+        BenchRegistry.Measure($"{label}: empty frame", 60, frames, () => session.RunFrame());
+        return new WindowBench(label, world, session, frames);
     }
 
     /// Loads a scene at once and draws its first frame.
@@ -60,14 +53,27 @@ public sealed class WindowBench : IDisposable
     }
 
     /// Measures the current view (after `prepare`, if given; `everyFrame` runs before each frame, inside the
-    /// timing) and prints it, its ratio to the empty frame (median and p99, and of processor time), the triangles and draw calls of
-    /// the last frame and the bytes allocated per frame.
+    /// timing) once warm, in blocks that alternate with blocks of empty frames (see DesktopSession.RunEmptyFrame),
+    /// and prints both, the view's ratio to the empty frame (median and p99, and of processor time), the
+    /// triangles and draw calls of the last frame and the bytes allocated per frame of the view.
     public BenchResult Measure(string view, Action<World>? prepare = null, Action<World>? everyFrame = null, int frames = 300)
     {
         prepare?.Invoke(World);
         var w = World;
+        Action frame = () => { everyFrame?.Invoke(w); Session.RunFrame(); };
+        long warm0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < 60; i++) frame();
+        BenchRegistry.Settle(frame);
+        double warmSeconds = Stopwatch.GetElapsedTime(warm0).TotalSeconds;
         Session.TakeDrawTimes();
-        var full = BenchRegistry.Measure($"{label}: {view} frame", 60, frames, () => { everyFrame?.Invoke(w); Session.RunFrame(); });
+        var viewTimes = new Block(frames); var emptyTimes = new Block(frames);
+        while (viewTimes.Count < frames)
+        {
+            emptyTimes.Run(Session.RunEmptyFrame);
+            viewTimes.Run(frame);
+        }
+        var empty = emptyTimes.Report($"{label}: empty frame, between the view's", 0);
+        var full = viewTimes.Report($"{label}: {view} frame", warmSeconds);
         var s = Session.Stats;
         var d = Session.TakeDrawTimes();
         var row = new WindowRow(view, full.Median / empty.Median, full.P99 / empty.P99, s.Triangles, s.DrawCalls, full.BytesPerFrame,
@@ -117,6 +123,40 @@ public sealed class WindowBench : IDisposable
     }
 
     public void Dispose() => Session.Dispose();
+}
+
+/// The frames of one kind taken in blocks: their times, and the bytes and processor time of the blocks.
+sealed class Block(int frames)
+{
+    /// Frames in a block, and frames before each block that are not counted: the first frames after a
+    /// switch still show the other kind's pixels being finished.
+    const int BlockFrames = 20, SwitchFrames = 2;
+    // Room for the last block to overrun the count, so that adding a time never allocates.
+    readonly List<double> ms = new(frames + BlockFrames);
+    long bytes;
+    double cpu, mainCpu;
+
+    public int Count => ms.Count;
+
+    /// Runs a block: the switch frames, then the counted ones.
+    public void Run(Action frame)
+    {
+        for (int i = 0; i < SwitchFrames; i++) frame();
+        var cpu0 = Environment.CpuUsage.TotalTime;
+        double main0 = BenchRegistry.ThreadCpuMilliseconds();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < BlockFrames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            frame();
+            ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        mainCpu += BenchRegistry.ThreadCpuMilliseconds() - main0;
+        cpu += (Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds;
+    }
+
+    public BenchResult Report(string label, double warmSeconds) => BenchRegistry.Report(label, ms.ToArray(), bytes, cpu, mainCpu, warmSeconds);
 }
 
 /// One measured view: its frame against the empty frame (median and p99, and processor time of all threads),
