@@ -42,8 +42,8 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly List<VisibleRenderer> transparent = new();
     readonly List<VisibleRenderer> rest = new();
     readonly List<object> evict = new();
-    /// The lit shader for meshes with their own matrices, and the same for the batches, whose vertices are
-    /// already in the world.
+    /// The lit shader for meshes with their own matrices, and the one for the batches, whose vertices come
+    /// already in the world and lit.
     readonly LitProgram lit, litWorld;
     LitProgram program;
     readonly OutlinePass outlines = new();
@@ -64,7 +64,7 @@ sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         lit = new LitProgram(Shaders.LitVertex);
-        litWorld = new LitProgram(Shaders.LitWorldVertex);
+        litWorld = new LitProgram(Shaders.LitBakedVertex);
         program = lit;
         batcher = new SmallMeshBatcher(litWorld.Shader);
         bindBatch = BindBatch;
@@ -88,7 +88,8 @@ sealed unsafe class SceneRenderer : IDisposable
         preparedCamera = rw.RenderingCamera;
         visible.Clear();
         rest.Clear();
-        batcher.Begin();
+        var sun = rw.Light;
+        batcher.Begin(Mirror(sun.Direction), sun.Radiance, sun.Ambient.ToVector3());
         if (preparedCamera == null) return;
         rw.CollectVisible(preparedCamera, width, height, visible);
         simplifyBelow = rw.SimplifyBelowPixels;
@@ -242,10 +243,10 @@ sealed unsafe class SceneRenderer : IDisposable
         boundTexture = uint.MaxValue;
         boundColor = new EColor(-1f, -1f, -1f, -1f);
         // Meshes without a colour channel read the vertex colour from the attribute's default: white.
-        if (batcher.ColorLocation >= 0)
+        if (program.ColorAttribute >= 0)
         {
             var one = Vector4.One;
-            Rlgl.SetVertexAttributeDefault(batcher.ColorLocation, &one, (int)ShaderAttributeDataType.Vec4, 1);
+            Rlgl.SetVertexAttributeDefault(program.ColorAttribute, &one, (int)ShaderAttributeDataType.Vec4, 1);
         }
     }
 
@@ -488,6 +489,8 @@ sealed class LitProgram : IDisposable
     public readonly Shader Shader;
     public readonly int LightDir, LightColor, Ambient, ViewPos, FogRange, FogColor, UvScale, Lit;
     public readonly int Mvp, Model, Normal, Color, Texture;
+    /// The vertex colour's attribute (-1 where the program takes none).
+    public readonly int ColorAttribute;
 
     public LitProgram(string vertexSource)
     {
@@ -505,6 +508,7 @@ sealed class LitProgram : IDisposable
         Normal = Raylib.GetShaderLocation(Shader, "matNormal");
         Color = Raylib.GetShaderLocation(Shader, "colDiffuse");
         Texture = Raylib.GetShaderLocation(Shader, "texture0");
+        ColorAttribute = Raylib.GetShaderLocationAttrib(Shader, "vertexColor");
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -14,10 +14,11 @@ namespace TigerHunt.Desktop;
 /// triangles (state set-up and binning on the main thread, then again on the raster threads), so a frame of a
 /// couple of hundred body parts spent most of its time on draws rather than on pixels.
 ///
-/// Each frame the parts that share a texture and lighting are put, already moved into the world and coloured
-/// by their material, into one vertex buffer and drawn with one draw per 65,536 vertices. The result on screen
-/// is the one of drawing them one by one: same positions, normals, texture coordinates and colours; only the
-/// colour goes through the vertex (rounded to 8 bits a channel, as the screen has) instead of a uniform.
+/// Each frame the parts that share a texture and lighting are put, already moved into the world and lit, into
+/// one vertex buffer and drawn with one draw per 65,536 vertices. The result on screen is the one of drawing
+/// them one by one: same positions, texture coordinates and light; only the light is worked out here, once per
+/// vertex when a part is written (Shaders.Shade, times its material's colour rounded to 8 bits a channel, as
+/// the screen has), instead of by the shader at every vertex of every frame.
 /// What cannot be merged this way (transparent or outlined materials, several materials, wire frames, large
 /// meshes, colours outside 0..1) is left to the renderer's own per-mesh draw.
 sealed unsafe class SmallMeshBatcher : IDisposable
@@ -31,9 +32,8 @@ sealed unsafe class SmallMeshBatcher : IDisposable
     struct Vertex
     {
         public Vector3 Position;
-        public Vector3 Normal;
+        public Vector3 Light;
         public Vector2 Uv;
-        public uint Color;
     }
 
     /// A mesh's data as the batches read it: arrays (not the mesh's read-only lists) and the winding already
@@ -111,7 +111,10 @@ sealed unsafe class SmallMeshBatcher : IDisposable
     // Two sets used on alternate frames, so that filling this frame's buffers never waits for the draws of
     // the frame before, which software GL may still be rasterising.
     readonly List<GpuBatch>[] gpuBatches = [new(), new()];
-    readonly int locPosition, locNormal, locUv, locColor;
+    readonly int locPosition, locLight, locUv;
+    /// The light the vertices were last lit with (the sun's way towards it in the GL's mirrored world, its
+    /// colour, the ambient): when it changes, every part is written again.
+    (Vector3 ToLight, Vector3 Color, Vector3 Ambient) light;
     Vertex[] vertices = new Vertex[4096];
     ushort[] indices = new ushort[8192];
     long frame, fills;
@@ -119,18 +122,20 @@ sealed unsafe class SmallMeshBatcher : IDisposable
     public SmallMeshBatcher(Shader shader)
     {
         locPosition = Raylib.GetShaderLocationAttrib(shader, "vertexPosition");
-        locNormal = Raylib.GetShaderLocationAttrib(shader, "vertexNormal");
+        locLight = Raylib.GetShaderLocationAttrib(shader, "vertexLight");
         locUv = Raylib.GetShaderLocationAttrib(shader, "vertexTexCoord");
-        locColor = Raylib.GetShaderLocationAttrib(shader, "vertexColor");
     }
 
-    /// The attribute location of the vertex colour (white for every draw that does not set it).
-    public int ColorLocation => locColor;
-
-    /// Starts a frame's gathering.
-    public void Begin()
+    /// Starts a frame's gathering, lit by `sun` (its direction already mirrored as the GL's world is).
+    public void Begin(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient)
     {
         frame++;
+        var now = (-sunDirection, sunColor, ambient);
+        if (now != light)
+        {
+            light = now;
+            foreach (var g in groups) foreach (var e in g.Entries) e.FilledIn = -1;
+        }
         foreach (var g in groups) g.Count = 0;
         // A frame that fills nothing leaves no draws to compare with: the next fill then sends all again.
         lastChunks.Clear();
@@ -142,7 +147,7 @@ sealed unsafe class SmallMeshBatcher : IDisposable
     /// `world` is the matrix the part would be drawn with (the X mirror included).
     public bool TryAdd(in Matrix4x4 world, EMesh mesh, MeshRenderer renderer, Material m, uint texture)
     {
-        if (locColor < 0 || renderer.Wireframe || renderer.MaterialCount != 1 || m.IsTransparent) return false;
+        if (locLight < 0 || renderer.Wireframe || renderer.MaterialCount != 1 || m.IsTransparent) return false;
         if (mesh.VertexCount == 0 || mesh.VertexCount > MaxMeshVertices || mesh.SubMeshes.Count != 1) return false;
         var c = m.Color;
         if (c.R < 0f || c.R > 1f || c.G < 0f || c.G > 1f || c.B < 0f || c.B > 1f) return false;
@@ -257,16 +262,16 @@ sealed unsafe class SmallMeshBatcher : IDisposable
             // Normals go through the inverse transpose, so that squashed and stretched parts shade right.
             var normalMatrix = Matrix4x4.Invert(world, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
             var uvScale = entry.UvScale;
-            uint color = entry.Color;
+            var color = Unpack(entry.Color);
             for (int j = 0; j < s.Positions.Length; j++)
             {
                 ref var dst = ref vertices[vBase + v + j];
                 dst.Position = Vector3.Transform(s.Positions[j], world);
                 var n = Vector3.TransformNormal(s.Normals[j], normalMatrix);
                 float len = n.Length();
-                dst.Normal = len > 1e-12f ? n / len : n;
+                if (len > 1e-12f) n /= len;
+                dst.Light = g.Lit ? Shaders.Shade(n, light.ToLight, light.Color, light.Ambient) * color : color;
                 dst.Uv = s.Uvs[j] * uvScale;
-                dst.Color = color;
             }
             var src = s.Indices;
             for (int j = 0; j < src.Length; j++) indices[iBase + i + j] = (ushort)(src[j] + v);
@@ -287,11 +292,10 @@ sealed unsafe class SmallMeshBatcher : IDisposable
             Rlgl.EnableVertexArray(gpu.Vao);
             gpu.Vbo = Rlgl.LoadVertexBuffer(null, gpu.VertexCapacity * sizeof(Vertex), true);
             int stride = sizeof(Vertex);
-            const int Float = 0x1406, UnsignedByte = 0x1401;
+            const int Float = 0x1406;
             Attribute(locPosition, 3, Float, false, stride, 0);
-            Attribute(locNormal, 3, Float, false, stride, 12);
+            Attribute(locLight, 3, Float, false, stride, 12);
             Attribute(locUv, 2, Float, false, stride, 24);
-            Attribute(locColor, 4, UnsignedByte, true, stride, 32);
             gpu.Ebo = Rlgl.LoadVertexBufferElement(null, gpu.IndexCapacity * sizeof(ushort), true);
         }
         // The element buffer belongs to the vertex array: bind it before updating either.
@@ -345,6 +349,9 @@ sealed unsafe class SmallMeshBatcher : IDisposable
     }
 
     static uint Pack(Color c) => (uint)c.R8 | ((uint)c.G8 << 8) | ((uint)c.B8 << 16) | 0xFF000000u;
+
+    /// The colour as the GL reads 8 bits a channel.
+    static Vector3 Unpack(uint c) => new Vector3(c & 0xFF, (c >> 8) & 0xFF, (c >> 16) & 0xFF) / 255f;
 
     /// Forgets the meshes no frame has drawn for a while (those of scenes left behind).
     void Evict()

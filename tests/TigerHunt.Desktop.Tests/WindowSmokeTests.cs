@@ -60,6 +60,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         string grownSingle = Path.Combine(temp, "grown-single.png"), grownMerged = Path.Combine(temp, "grown-merged.png");
         string layered = Path.Combine(temp, "layered.png");
         string beforeEmpty = Path.Combine(temp, "before-empty.png"), afterEmpty = Path.Combine(temp, "after-empty.png");
+        string relitSingle = Path.Combine(temp, "relit-single.png"), relitMerged = Path.Combine(temp, "relit-merged.png");
         using (var session = DesktopSession.Open(world, new DesktopOptions { StartScene = RenderTestScene.Name, Sound = false, TargetFps = 0 }))
         {
             Assert.NotNull(session);
@@ -115,6 +116,17 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             Assert.InRange(world.Time.UnscaledDeltaTime, 0f, 0.2f);
             for (int i = 0; i < 4; i++) session.RunEmptyFrame();
             Assert.True(session.SaveFrame(afterEmpty));
+
+            // The batches' parts are lit when they are written: a change of the light must reach them too,
+            // though nothing else about them changed.
+            var sun = world.Rendering.Light;
+            sun.Direction = new Vector3(0.7f, -0.5f, -0.3f);
+            sun.Intensity = 0.6f;
+            sun.Ambient = new Color(0.55f, 0.45f, 0.35f);
+            for (int i = 0; i < 3; i++) session.RunFrame();
+            Assert.True(session.SaveFrame(relitMerged));
+            session.MergeSmallMeshes = false;
+            Assert.True(session.SaveFrame(relitSingle));
         }
         world.Dispose();
 
@@ -140,10 +152,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         // rounding (up to 2 of 255 a channel) where its layers were blended into the picture first.
         int outlined = ScreenshotCheck.PixelsDiffering(layered, merged, tolerance: 2);
         Assert.True(outlined == 0, $"{outlined} pixels differ between the outlined label drawn from its picture and layer by layer");
-        foreach (var (before, after, change) in new[] { (merged, grownMerged, "growing"), (grownMerged, movedMerged, "moving") })
+        foreach (var (before, after, change) in new[] { (merged, grownMerged, "growing"), (grownMerged, movedMerged, "moving"), (afterEmpty, relitMerged, "relighting") })
             Assert.True(ScreenshotCheck.PixelsDiffering(before, after, tolerance: 8) > 1000, $"{change} the sphere and a tree changed nothing on screen");
         Assert.Equal(0, ScreenshotCheck.PixelsDiffering(beforeEmpty, afterEmpty, tolerance: 0));
-        foreach (var (one, all, change) in new[] { (grownSingle, grownMerged, "growing"), (movedSingle, movedMerged, "moving") })
+        foreach (var (one, all, change) in new[] { (grownSingle, grownMerged, "growing"), (movedSingle, movedMerged, "moving"), (relitSingle, relitMerged, "relighting") })
         {
             int d = ScreenshotCheck.PixelsDiffering(one, all, tolerance: 8);
             Assert.True(d < 200, $"{d} pixels differ between the merged and the one-by-one drawing after {change} the sphere and a tree");
