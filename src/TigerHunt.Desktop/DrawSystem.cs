@@ -52,7 +52,7 @@ sealed class DrawSystem : EngineSystem
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        // What needs no GL first, while the GL may still be finishing the frame before.
+        // What need not wait for the frame before first, while the GL may still be finishing it.
         renderer.Prepare(World, w, h);
         long tp = System.Diagnostics.Stopwatch.GetTimestamp();
         PresentPending();

@@ -78,8 +78,10 @@ sealed unsafe class SceneRenderer : IDisposable
     Camera? preparedCamera;
     bool prepared;
 
-    /// The part of a frame's drawing that needs no GL: what the camera sees, in which order, and the small
-    /// meshes moved into their batches. It may run while the GL still finishes the frame before.
+    /// The part of a frame's drawing that may run while the GL still finishes the frame before: what the
+    /// camera sees, in which order, and the small meshes moved into their batches and sent (into the buffers
+    /// of two frames ago, whose pixels are done). Software GL starts on no pixel of this frame before its
+    /// first draws are sent, so what can be done before them is done here.
     public void Prepare(World world, int width, int height)
     {
         frame++;
@@ -98,6 +100,7 @@ sealed unsafe class SceneRenderer : IDisposable
         visible.Sort(ByDistance);
         foreach (var v in visible) if (!TryBatch(v)) rest.Add(v);
         batcher.Fill();
+        batcher.Upload();
     }
 
     /// The window's frame with no view in it: the clear colour and the sky's gradient over the whole screen,
@@ -122,8 +125,6 @@ sealed unsafe class SceneRenderer : IDisposable
         if (cam == null) DrawSkyBehind(rw.Sky);
         else
         {
-            // The batches' vertices are sent before any draw of the frame.
-            batcher.Upload();
             var pos = cam.Transform.Position;
             var camera = new Camera3D(Mirror(pos), Mirror(pos + cam.Transform.Forward), Mirror(cam.Transform.Up),
                 cam.FieldOfView, CameraProjection.Perspective);

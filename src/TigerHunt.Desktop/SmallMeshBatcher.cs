@@ -193,8 +193,8 @@ sealed unsafe class SmallMeshBatcher : IDisposable
         }
     }
 
-    /// Sends what Fill made to the GPU, before the frame's first draw: the buffers written are the ones of
-    /// two frames ago, whose pixels are done, so nothing waits.
+    /// Sends what Fill made to the GPU, before the frame's first draw (and may before the frame before is
+    /// shown): the buffers written are the ones of two frames ago, whose pixels are done, so nothing waits.
     public void Upload()
     {
         var pool = gpuBatches[frame & 1];
