@@ -25,10 +25,7 @@ public static class BenchRegistry
     /// unless `settle` is off (to measure what comes first).
     public static BenchResult Measure(string label, int warmup, int frames, Action frame, bool settle = true)
     {
-        long warm0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < warmup; i++) frame();
-        if (settle) Settle(frame);
-        double warmSeconds = Stopwatch.GetElapsedTime(warm0).TotalSeconds;
+        double warmSeconds = WarmUp(warmup, frame, settle);
         var ms = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         var cpu0 = Environment.CpuUsage.TotalTime;
@@ -56,11 +53,21 @@ public static class BenchRegistry
         return r;
     }
 
+    /// Runs `frames` frames, then (with `settle`) until the runtime has stopped compiling; returns the seconds
+    /// it took.
+    public static double WarmUp(int frames, Action frame, bool settle = true)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++) frame();
+        if (settle) Settle(frame);
+        return Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
     /// For a second or two after a scene starts, the runtime compiles its hot code again, optimised, on a
     /// thread of its own, and runs slower code until then: frames measured in that time show the compiler,
     /// not the game (they were the slowest hundredth of an open-world run). So the warm-up goes on until no
     /// method has been compiled for a second, or at most 20 seconds.
-    public static void Settle(Action frame)
+    static void Settle(Action frame)
     {
         var start = Stopwatch.GetTimestamp();
         var quietSince = start;

@@ -61,10 +61,7 @@ public sealed class WindowBench : IDisposable
         prepare?.Invoke(World);
         var w = World;
         Action frame = () => { everyFrame?.Invoke(w); Session.RunFrame(); };
-        long warm0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < 60; i++) frame();
-        BenchRegistry.Settle(frame);
-        double warmSeconds = Stopwatch.GetElapsedTime(warm0).TotalSeconds;
+        double warmSeconds = BenchRegistry.WarmUp(60, frame);
         Session.TakeDrawTimes();
         var viewTimes = new Block(frames); var emptyTimes = new Block(frames);
         while (viewTimes.Count < frames)

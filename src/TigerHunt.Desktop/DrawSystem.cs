@@ -70,12 +70,7 @@ sealed class DrawSystem : EngineSystem
         }
         finally
         {
-            // What EndDrawing does, but for showing the frame: draw what is left in the batch, let the GL
-            // start on it, and take the window's events for the next frame.
-            Rlgl.DrawRenderBatchActive();
-            Gl.Flush();
-            presentPending = true;
-            Raylib.PollInputEvents();
+            EndFrame();
             long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
             presentTicks += t1 - tp + t4 - t3; sceneTicks += tp - t0 + t2 - t1; interfaceTicks += t3 - t2; frames++;
         }
@@ -89,13 +84,17 @@ sealed class DrawSystem : EngineSystem
         PresentPending();
         Raylib.BeginDrawing();
         try { renderer.DrawEmpty(World); }
-        finally
-        {
-            Rlgl.DrawRenderBatchActive();
-            Gl.Flush();
-            presentPending = true;
-            Raylib.PollInputEvents();
-        }
+        finally { EndFrame(); }
+    }
+
+    /// What EndDrawing does, but for showing the frame later: draw what is left in the batch, let the GL
+    /// start on it, and take the window's events for the next frame.
+    void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Gl.Flush();
+        presentPending = true;
+        Raylib.PollInputEvents();
     }
 
     /// Shows the frame sent last, if it is not shown yet (waiting for its pixels if need be).

@@ -104,7 +104,7 @@ sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// The window's frame with no view in it: the clear colour and the sky's gradient over the whole screen,
-    /// what a scene without a camera draws. The statistics keep the last view's.
+    /// what a scene without a camera draws (Draw draws it then). Its own statistics are left to the caller.
     public void DrawEmpty(World world)
     {
         ClearFrame(ToRaylib(world.Rendering.Sky.Horizon));
@@ -121,10 +121,10 @@ sealed unsafe class SceneRenderer : IDisposable
         var cam = preparedCamera;
         // The sky's colour at the bottom of the screen is the clear colour; its gradient is drawn behind
         // the scene once the opaque surfaces are in, so that only the pixels they leave free pay for it.
-        ClearFrame(ToRaylib(rw.Sky.Horizon));
-        if (cam == null) DrawSkyBehind(rw.Sky);
+        if (cam == null) DrawEmpty(world);
         else
         {
+            ClearFrame(ToRaylib(rw.Sky.Horizon));
             var pos = cam.Transform.Position;
             var camera = new Camera3D(Mirror(pos), Mirror(pos + cam.Transform.Forward), Mirror(cam.Transform.Up),
                 cam.FieldOfView, CameraProjection.Perspective);
