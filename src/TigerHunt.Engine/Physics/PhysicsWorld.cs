@@ -25,7 +25,8 @@ namespace TigerHunt.Engine.Physics;
 /// - Static colliders cost nothing while they stay put: their shapes sit in the library's tree as inactive
 ///   entries, so a step recomputes no bounds for them (a terrain is thousands of triangles); a transform write
 ///   that moves one updates its entries at once. Ray casts bring up to date only the bodies that moved near
-///   the ray, before testing.
+///   the ray, before testing. A terrain that is built or moved tests for overlaps only its triangles under
+///   something else, found from the other side.
 /// The simulation library's own pair tests skip static-static and kinematic-static pairs and let sleeping
 /// bodies drop out, so overlaps involving a trigger, and touches between bodies that are not dynamic, are
 /// tested here; pairs where neither side can have moved keep their state untested. Deactivation is off.
@@ -47,6 +48,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     readonly Dictionary<ulong, Collider> shapeOwner = new();
     readonly Dictionary<long, Pair> triggerPairs = new(), contactPairs = new();
     readonly List<IDynamicTreeProxy> candidates = new();
+    readonly HashSet<ulong> nearOthers = new();
     readonly List<PhysicsEvent> events = new();
     readonly List<RigidBodyShape> shapeScratch = new();
     readonly DynamicTree.RayCastFilterPre rayPre;
@@ -84,6 +86,10 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     /// Off: static shapes stay active entries of the tree, as every shape was before, so that tests can
     /// compare the two.
     internal bool RestStaticShapes { get; set; } = true;
+
+    /// Off: a static host that was built or moved tests every one of its shapes for overlaps, as before,
+    /// so that tests can compare (see MarkShapesNearOthers).
+    internal bool NarrowStaticOverlapTests { get; set; } = true;
 
     /// Entries of the library's tree whose bounds every step recomputes.
     internal int ActiveTreeEntries => sim.DynamicTree.Proxies.ActiveCount;
@@ -412,13 +418,58 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         {
             var h = hosts[i];
             if (!h.MayMove) continue;
+            bool narrowed = MarkShapesNearOthers(h);
             for (int k = 0; k < h.Colliders.Count; k++)
             {
                 var c = h.Colliders[k];
-                for (int s = 0; s < c.shapes.Count; s++) TestShape(h, c, c.shapes[s]);
+                for (int s = 0; s < c.shapes.Count; s++)
+                    if (!narrowed || nearOthers.Contains(c.shapes[s].ShapeId)) TestShape(h, c, c.shapes[s]);
             }
         }
         for (int i = 0; i < hosts.Count; i++) hosts[i].Moved = false;
+    }
+
+    /// A static host with more shapes than all the others together (a terrain, just built or moved) would
+    /// test each of its thousands of triangles against the tree, where only the few under something else can
+    /// meet anything. Those are found from the other side instead: every shape of its that the tree entry of
+    /// another host's shape overlaps goes into `nearOthers`, and only they are tested, in the usual order and
+    /// by the usual test, so that the same pairs begin with the same contact points.
+    /// The tree keeps each entry's box grown a little, and a shape's own box lies inside its entry's (a
+    /// static host's entries are brought up to date whenever it is built or moved): a shape whose test would
+    /// find another host's entry has an entry that overlaps that one. False where every shape is to be tested.
+    bool MarkShapesNearOthers(BodyHost h)
+    {
+        if (!NarrowStaticOverlapTests || h.Rb != null) return false;
+        int own = ShapeCount(h), others = 0;
+        for (int i = 0; i < hosts.Count && others < own; i++)
+            if (hosts[i] != h) others += ShapeCount(hosts[i]);
+        if (others >= own) return false;
+        nearOthers.Clear();
+        var tree = sim.DynamicTree;
+        for (int i = 0; i < hosts.Count; i++)
+        {
+            var o = hosts[i];
+            if (o == h) continue;
+            foreach (var c in o.Colliders)
+                foreach (var shape in c.shapes)
+                {
+                    int node = ((IDynamicTreeProxy)shape).NodePtr;
+                    if (node < 0) return false;
+                    var entry = tree.Nodes[node].ExpandedBox.AsJBoundingBox();
+                    candidates.Clear();
+                    tree.Query(candidates, entry);
+                    foreach (var p in candidates)
+                        if (p is RigidBodyShape mine && mine.RigidBody == h.Body) nearOthers.Add(mine.ShapeId);
+                }
+        }
+        return true;
+    }
+
+    static int ShapeCount(BodyHost h)
+    {
+        int n = 0;
+        foreach (var c in h.Colliders) n += c.shapes.Count;
+        return n;
     }
 
     void CarryOver(Dictionary<long, Pair> pairs, bool solid)
@@ -440,7 +491,8 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         sim.DynamicTree.Query(candidates, box);
         for (int i = 0; i < candidates.Count; i++)
         {
-            if (candidates[i] is not RigidBodyShape other || other == shape) continue;
+            // Shapes of the same body (a terrain's neighbouring triangles) are most of what a query finds.
+            if (candidates[i] is not RigidBodyShape other || other.RigidBody == h.Body) continue;
             if (!shapeOwner.TryGetValue(other.ShapeId, out var oc)) continue;
             var oh = oc.host;
             if (oh == null || oh == h) continue;

@@ -17,10 +17,11 @@ public class StaticShapeTests
     const int TerrainCells = 24;
     static readonly Func<float, float, float> Hills = (x, z) => 1.5f * MathF.Sin(x * 0.2f) * MathF.Cos(z * 0.15f);
 
-    static World Scene(bool rest, TerrainShapes? prepared = null)
+    static World Scene(bool rest, TerrainShapes? prepared = null, bool narrow = true)
     {
         var w = new World();
         w.Physics.RestStaticShapes = rest;
+        w.Physics.NarrowStaticOverlapTests = narrow;
         w.Scenes.Add("T", b =>
         {
             var ground = b.Object("terrain", tag: "Ground");
@@ -114,6 +115,44 @@ public class StaticShapeTests
         // The terrain's 1,152 triangles and the boxes and zone stay off the active list: only the bodies are on it.
         Assert.True(before.Physics.ActiveTreeEntries > 1152);
         Assert.Equal(6 + 2, after.Physics.ActiveTreeEntries);
+    }
+
+    /// Every event with where it happened, as the handlers get it.
+    static List<string> EventsWithPoints(World w) => w.FindAll<PhysicsRecorder>().SelectMany(r =>
+        r.Entered.Select(t => $"{r.Owner.Name} entered by {t}")
+            .Concat(r.Exited.Select(t => $"{r.Owner.Name} left by {t}"))
+            .Concat(r.ContactRecords.Select(c => FormattableString.Invariant(
+                $"{r.Owner.Name} touched {c.OtherObject.Name} at {c.Point.X:R} {c.Point.Y:R} {c.Point.Z:R} facing {c.Normal.X:R} {c.Normal.Y:R} {c.Normal.Z:R}")))).ToList();
+
+    /// A terrain that is built, rebuilt and moved tests only its triangles under other colliders for
+    /// overlaps: the same events, at the same points, as testing all of them.
+    [Fact]
+    public void ATerrainTestsOnlyItsTrianglesNearOtherCollidersWithTheSameEventsAsTestingThemAll()
+    {
+        var all = Scene(rest: true, narrow: false);
+        var near = Scene(rest: true, narrow: true);
+        for (int frame = 0; frame < 220; frame++)
+        {
+            foreach (var w in new[] { all, near })
+            {
+                var ground = w.FindByName("terrain")!;
+                // Rebuilt at another resolution while balls rest on it, then moved by code away from
+                // everything (the balls fall after it) and back.
+                if (frame == 90) ground.Get<TerrainCollider>()!.Resolution = 20;
+                if (frame == 120) ground.Transform.Position += new Vector3(0f, -4f, 0f);
+                if (frame == 160) ground.Transform.Position += new Vector3(0.37f, 4.05f, -0.21f);
+            }
+            all.Step();
+            near.Step();
+        }
+        var events = EventsWithPoints(near);
+        Assert.Equal(EventsWithPoints(all), events);
+        // The boxes that stand on the hills met them again once the terrain came back, as did the zone.
+        Assert.Equal(2, events.Count(e => e.StartsWith("box2 touched terrain")));
+        Assert.Equal(2, events.Count(e => e.StartsWith("zone entered by Ground")));
+        Assert.Single(events, e => e.StartsWith("zone left by Ground"));
+        foreach (var name in Enumerable.Range(0, 6).Select(i => "ball" + i))
+            Assert.Equal(all.FindByName(name)!.Transform.Position, near.FindByName(name)!.Transform.Position);
     }
 
     [Fact]
