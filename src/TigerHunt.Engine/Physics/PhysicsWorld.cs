@@ -423,9 +423,10 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
             {
                 var c = h.Colliders[k];
                 for (int s = 0; s < c.shapes.Count; s++)
-                    if (!narrowed || nearOthers.Contains(c.shapes[s].ShapeId)) TestShape(h, c, c.shapes[s]);
+                    if (!narrowed || nearOthers.Contains(c.shapes[s].ShapeId)) CollectTests(h, c, c.shapes[s]);
             }
         }
+        RunTests();
         for (int i = 0; i < hosts.Count; i++) hosts[i].Moved = false;
     }
 
@@ -484,7 +485,40 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         }
     }
 
-    void TestShape(BodyHost h, Collider c, RigidBodyShape shape)
+    /// One shape pair the overlap pass tests, in the order the pass meets it, with the narrow phase's
+    /// answer once it is worked out.
+    struct PairTest
+    {
+        public BodyHost H, OH;
+        public Collider C, OC;
+        public RigidBodyShape A, B;
+        public long Key;
+        /// The next test of the same collider pair, or -1.
+        public int Next;
+        public bool Trigger, Solved, Touching;
+        public JVector PointA, PointB, Normal;
+
+        public void Solve()
+        {
+            Touching = NarrowPhase.MprEpa(A, B, H.Body.Orientation, OH.Body.Orientation, H.Body.Position, OH.Body.Position,
+                out PointA, out PointB, out Normal, out _);
+            Solved = true;
+        }
+    }
+
+    readonly List<PairTest> tests = new();
+    // The first and last test of each collider pair in this pass, and the first tests in pass order.
+    readonly Dictionary<long, (int First, int Last)> testsByPair = new();
+    readonly List<int> firstTests = new();
+
+    /// A pass with at least this many shape pairs to test (a scene's colliders all built at once, when play
+    /// begins) works out their narrow phase on several threads first. A usual step tests a few pairs, in
+    /// the GL's shadow, and keeps to its own thread. Tests set it to compare the two.
+    internal int ParallelTestsFrom { get; set; } = 256;
+
+    /// The shape pairs of one shape of a moved host that the pass may test: those that no rule leaves out
+    /// before the narrow phase. Whether a pair already touched in this step is known only as the pass goes.
+    void CollectTests(BodyHost h, Collider c, RigidBodyShape shape)
     {
         candidates.Clear();
         var box = shape.WorldBoundingBox;
@@ -498,17 +532,60 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
             if (oh == null || oh == h) continue;
             bool trigger = c.IsTrigger || oc.IsTrigger;
             if (!trigger && (h.IsDynamic || oh.IsDynamic)) continue;   // the solver's pair test reports these
-            var pairs = trigger ? triggerPairs : contactPairs;
+            // Already touching in this step (kept from the last one, or the solver saw it): nothing to test.
             long key = Key(c, oc);
-            ref var existing = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+            ref var existing = ref CollectionsMarshal.GetValueRefOrNullRef(trigger ? triggerPairs : contactPairs, key);
+            if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref existing) && existing.LastSeen == stepIndex) continue;
+            tests.Add(new PairTest { H = h, OH = oh, C = c, OC = oc, A = shape, B = other, Key = key, Next = -1, Trigger = trigger });
+        }
+    }
+
+    /// The collected pairs in order. A collider pair found touching is not tested again by its other shape
+    /// pairs, so the first touching one gives the contact point; what a test finds depends only on the
+    /// earlier tests of its own collider pair. A large pass therefore works out each collider pair's tests
+    /// on several threads, in their order up to the first that touches (each test is a pure function of the
+    /// two shapes and poses), then goes through all of them in the pass's order: the same pairs begin, at
+    /// the same points, as one test after the other, and no test is made that they would not make.
+    void RunTests()
+    {
+        var span = CollectionsMarshal.AsSpan(tests);
+        if (span.Length >= ParallelTestsFrom) SolveByColliderPair(span);
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref var t = ref span[i];
+            var pairs = t.Trigger ? triggerPairs : contactPairs;
+            ref var existing = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, t.Key);
             bool known = !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref existing);
             if (known && existing.LastSeen == stepIndex) continue;
-            var ba = h.Body; var bb = oh.Body;
-            if (!NarrowPhase.MprEpa(shape, other, ba.Orientation, bb.Orientation, ba.Position, bb.Position,
-                    out var pa, out var pb, out var normal, out _)) continue;
+            if (!t.Solved) t.Solve();
+            if (!t.Touching) continue;
             if (known) existing.LastSeen = stepIndex;
-            else pairs[key] = new Pair(c, oc, stepIndex, ((pa + pb) * 0.5f).ToV(), normal.ToV());
+            else pairs[t.Key] = new Pair(t.C, t.OC, stepIndex, ((t.PointA + t.PointB) * 0.5f).ToV(), t.Normal.ToV());
         }
+        tests.Clear();
+    }
+
+    void SolveByColliderPair(Span<PairTest> span)
+    {
+        testsByPair.Clear();
+        firstTests.Clear();
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(testsByPair, span[i].Key, out bool seen);
+            if (seen) { span[slot.Last].Next = i; slot.Last = i; }
+            else { slot = (i, i); firstTests.Add(i); }
+        }
+        var all = tests;
+        var heads = firstTests;
+        Parallel.For(0, heads.Count, g =>
+        {
+            var list = CollectionsMarshal.AsSpan(all);
+            for (int i = heads[g]; i >= 0; i = list[i].Next)
+            {
+                list[i].Solve();
+                if (list[i].Touching) break;
+            }
+        });
     }
 
     /// Called by the solver's narrow phase for every touching shape pair of each step, after the library's own

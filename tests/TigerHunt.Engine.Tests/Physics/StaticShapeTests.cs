@@ -17,11 +17,12 @@ public class StaticShapeTests
     const int TerrainCells = 24;
     static readonly Func<float, float, float> Hills = (x, z) => 1.5f * MathF.Sin(x * 0.2f) * MathF.Cos(z * 0.15f);
 
-    static World Scene(bool rest, TerrainShapes? prepared = null, bool narrow = true)
+    static World Scene(bool rest, TerrainShapes? prepared = null, bool narrow = true, int parallelFrom = int.MaxValue)
     {
         var w = new World();
         w.Physics.RestStaticShapes = rest;
         w.Physics.NarrowStaticOverlapTests = narrow;
+        w.Physics.ParallelTestsFrom = parallelFrom;
         w.Scenes.Add("T", b =>
         {
             var ground = b.Object("terrain", tag: "Ground");
@@ -125,15 +126,19 @@ public class StaticShapeTests
                 $"{r.Owner.Name} touched {c.OtherObject.Name} at {c.Point.X:R} {c.Point.Y:R} {c.Point.Z:R} facing {c.Normal.X:R} {c.Normal.Y:R} {c.Normal.Z:R}")))).ToList();
 
     /// A terrain that is built, rebuilt and moved tests only its triangles under other colliders for
-    /// overlaps: the same events, at the same points, as testing all of them.
-    [Fact]
-    public void ATerrainTestsOnlyItsTrianglesNearOtherCollidersWithTheSameEventsAsTestingThemAll()
+    /// overlaps, and a pass with many pairs to test works them out on several threads first: the same
+    /// events, at the same points, as testing every triangle one pair after the other.
+    [Theory]
+    [InlineData(true, int.MaxValue)]
+    [InlineData(false, 1)]
+    [InlineData(true, 1)]
+    public void ATerrainsOverlapTestsGiveTheSameEventsHoweverTheyAreNarrowedOrShared(bool narrow, int parallelFrom)
     {
         var all = Scene(rest: true, narrow: false);
-        var near = Scene(rest: true, narrow: true);
+        var other = Scene(rest: true, narrow: narrow, parallelFrom: parallelFrom);
         for (int frame = 0; frame < 220; frame++)
         {
-            foreach (var w in new[] { all, near })
+            foreach (var w in new[] { all, other })
             {
                 var ground = w.FindByName("terrain")!;
                 // Rebuilt at another resolution while balls rest on it, then moved by code away from
@@ -143,16 +148,16 @@ public class StaticShapeTests
                 if (frame == 160) ground.Transform.Position += new Vector3(0.37f, 4.05f, -0.21f);
             }
             all.Step();
-            near.Step();
+            other.Step();
         }
-        var events = EventsWithPoints(near);
+        var events = EventsWithPoints(other);
         Assert.Equal(EventsWithPoints(all), events);
         // The boxes that stand on the hills met them again once the terrain came back, as did the zone.
         Assert.Equal(2, events.Count(e => e.StartsWith("box2 touched terrain")));
         Assert.Equal(2, events.Count(e => e.StartsWith("zone entered by Ground")));
         Assert.Single(events, e => e.StartsWith("zone left by Ground"));
         foreach (var name in Enumerable.Range(0, 6).Select(i => "ball" + i))
-            Assert.Equal(all.FindByName(name)!.Transform.Position, near.FindByName(name)!.Transform.Position);
+            Assert.Equal(all.FindByName(name)!.Transform.Position, other.FindByName(name)!.Transform.Position);
     }
 
     [Fact]
