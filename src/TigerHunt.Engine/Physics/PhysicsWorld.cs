@@ -11,7 +11,8 @@ using JWorld = Jitter2.World;
 
 namespace TigerHunt.Engine.Physics;
 
-/// Rigid bodies, colliders, triggers, contacts and ray casts, simulated in the fixed step on one thread.
+/// Rigid bodies, colliders, triggers, contacts and ray casts, simulated in the fixed step on one thread (a
+/// step with hundreds of pairs to test for overlaps, when play begins, shares their narrow phase out first).
 ///
 /// Rules:
 /// - A transform write between steps wins: the body is put there at the next step (velocity kept); otherwise
