@@ -508,8 +508,9 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     }
 
     readonly List<PairTest> tests = new();
-    // The first and last test of each collider pair in this pass, and the first tests in pass order.
-    readonly Dictionary<long, (int First, int Last)> testsByPair = new();
+    // The last test so far of each collider pair in this pass (to link the next one to), and each pair's
+    // first test, in pass order.
+    readonly Dictionary<long, int> lastTestOfPair = new();
     readonly List<int> firstTests = new();
 
     /// A pass with at least this many shape pairs to test (a scene's colliders all built at once, when play
@@ -568,13 +569,14 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
 
     void SolveByColliderPair(Span<PairTest> span)
     {
-        testsByPair.Clear();
+        lastTestOfPair.Clear();
         firstTests.Clear();
         for (int i = 0; i < span.Length; i++)
         {
-            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(testsByPair, span[i].Key, out bool seen);
-            if (seen) { span[slot.Last].Next = i; slot.Last = i; }
-            else { slot = (i, i); firstTests.Add(i); }
+            ref int last = ref CollectionsMarshal.GetValueRefOrAddDefault(lastTestOfPair, span[i].Key, out bool seen);
+            if (seen) span[last].Next = i;
+            else firstTests.Add(i);
+            last = i;
         }
         var all = tests;
         var heads = firstTests;
